@@ -1,0 +1,43 @@
+namespace Countersteer.Engine;
+
+/// <summary>The world's sounds: every audio source, queued one-shot clips and the global listener volume.</summary>
+public sealed class AudioSystem
+{
+    private readonly List<AudioSource> _sources = new();
+    private readonly List<(AudioClip clip, float volume)> _oneShots = new();
+
+    /// <summary>Master volume of everything heard, 0..1 (the pause panel sets 0).</summary>
+    public float ListenerVolume { get; set; } = 1f;
+    public IReadOnlyList<AudioSource> Sources => _sources;
+    /// <summary>One-shot clips requested this frame; the backend takes them.</summary>
+    public List<(AudioClip clip, float volume)> PendingOneShots => _oneShots;
+    /// <summary>Every one-shot clip name played so far, newest last (at most 50; for tests and the dump).</summary>
+    public List<string> RecentOneShots { get; } = new();
+
+    internal void Register(AudioSource s) => _sources.Add(s);
+    internal void Unregister(AudioSource s) => _sources.Remove(s);
+
+    /// <summary>Plays a clip once at a volume.</summary>
+    public void PlayOneShot(AudioClip clip, float volume = 1f)
+    {
+        _oneShots.Add((clip, volume));
+        if (RecentOneShots.Count >= 50) RecentOneShots.RemoveAt(0);
+        RecentOneShots.Add(clip.Name);
+    }
+
+    /// <summary>Advances clip positions; the backend, when present, has already taken the one-shots.</summary>
+    internal void EndFrame(float unscaledDt)
+    {
+        _oneShots.Clear();
+        foreach (var s in _sources)
+        {
+            if (!s.IsPlaying || s.Clip == null) continue;
+            s.Time += unscaledDt * s.Pitch;
+            if (s.Time >= s.Clip.Length)
+            {
+                if (s.Loop && s.Clip.Length > 0) s.Time %= s.Clip.Length;
+                else s.Stop();
+            }
+        }
+    }
+}

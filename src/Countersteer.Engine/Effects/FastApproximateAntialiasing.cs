@@ -1,0 +1,7 @@
+namespace Countersteer.Engine;
+
+/// <summary>Settings of fast approximate anti-aliasing.</summary>
+public sealed class FastApproximateAntialiasing
+{
+    public bool fastMode;
+}

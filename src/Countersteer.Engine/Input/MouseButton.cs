@@ -1,0 +1,3 @@
+namespace Countersteer.Engine;
+
+public enum MouseButton { Left, Right, Middle }

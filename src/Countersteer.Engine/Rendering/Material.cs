@@ -1,0 +1,51 @@
+namespace Countersteer.Engine;
+
+/// <summary>
+/// A shader with named properties ("_Color", "_Metallic", "_MainTex" ...). Materials are shared objects:
+/// writing one changes everything drawn with it. Copy with the copy constructor for an own instance.
+/// </summary>
+public sealed class Material
+{
+    private readonly Dictionary<string, Color> _colors = new();
+    private readonly Dictionary<string, float> _floats = new();
+    private readonly Dictionary<string, Texture?> _textures = new();
+
+    public Material(string name, string shader = ShaderNames.Lit) { Name = name; Shader = shader; }
+
+    /// <summary>An independent copy of another material.</summary>
+    public Material(Material source)
+    {
+        Name = source.Name; Shader = source.Shader; Transparent = source.Transparent; DoubleSided = source.DoubleSided;
+        foreach (var kv in source._colors) _colors[kv.Key] = kv.Value;
+        foreach (var kv in source._floats) _floats[kv.Key] = kv.Value;
+        foreach (var kv in source._textures) _textures[kv.Key] = kv.Value;
+    }
+
+    public string Name { get; set; }
+    public string Shader { get; set; }
+    /// <summary>Drawn after opaque objects with alpha blending.</summary>
+    public bool Transparent { get; set; }
+    /// <summary>Drawn from both sides.</summary>
+    public bool DoubleSided { get; set; }
+    /// <summary>Grows on every property write, so the backend can cache uniform values.</summary>
+    public int Version { get; private set; }
+
+    public void SetColor(string property, Color value) { _colors[property] = value; Version++; }
+    public Color GetColor(string property) => _colors.TryGetValue(property, out var c) ? c : Color.White;
+    public void SetFloat(string property, float value) { _floats[property] = value; Version++; }
+    public float GetFloat(string property) => _floats.TryGetValue(property, out var f) ? f : 0f;
+    public void SetTexture(string property, Texture? value) { _textures[property] = value; Version++; }
+    public Texture? GetTexture(string property) => _textures.TryGetValue(property, out var t) ? t : null;
+    public bool HasProperty(string property) => _colors.ContainsKey(property) || _floats.ContainsKey(property) || _textures.ContainsKey(property);
+
+    /// <summary>The main colour, "_Color".</summary>
+    public Color Color { get => GetColor("_Color"); set => SetColor("_Color", value); }
+    /// <summary>The main texture, "_MainTex".</summary>
+    public Texture? MainTexture { get => GetTexture("_MainTex"); set => SetTexture("_MainTex", value); }
+
+    public IReadOnlyDictionary<string, Color> Colors => _colors;
+    public IReadOnlyDictionary<string, float> Floats => _floats;
+    public IReadOnlyDictionary<string, Texture?> Textures => _textures;
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,105 @@
+namespace Countersteer.Engine;
+
+public sealed partial class World
+{
+    /// <summary>Requests a switch to the named scene at the end of this frame, replacing every loaded scene (survivors stay).</summary>
+    public void LoadScene(string name)
+    {
+        if (!Scenes.Contains(name)) throw new ArgumentException($"No scene named '{name}' is registered.");
+        _requestedScene = name;
+    }
+
+    /// <summary>Requests a switch to the scene with this build index at the end of this frame.</summary>
+    public void LoadScene(int buildIndex) =>
+        LoadScene(Scenes.NameOf(buildIndex) ?? throw new ArgumentException($"No scene has build index {buildIndex}."));
+
+    /// <summary>Builds and activates a scene at once (start-up and tests).</summary>
+    public Scene LoadSceneNow(string name)
+    {
+        _requestedScene = null;
+        var scene = new Scene(this, name, Scenes.IndexOf(name));
+        foreach (var _ in Scenes.Builder(name)(scene)) { }
+        Activate(scene);
+        return scene;
+    }
+
+    /// <summary>Starts building a scene in the background, one chunk of its builder per frame.</summary>
+    public SceneLoadOperation LoadSceneAsync(string name)
+    {
+        var scene = new Scene(this, name, Scenes.IndexOf(name));
+        var op = new SceneLoadOperation(scene, Scenes.Builder(name)(scene).GetEnumerator());
+        PendingLoad = op;
+        return op;
+    }
+
+    public SceneLoadOperation LoadSceneAsync(int buildIndex) =>
+        LoadSceneAsync(Scenes.NameOf(buildIndex) ?? throw new ArgumentException($"No scene has build index {buildIndex}."));
+
+    /// <summary>The loaded scenes, oldest first (the persistent scene is not among them).</summary>
+    public IReadOnlyList<Scene> LoadedScenes => _scenes;
+
+    private void AdvanceBackgroundLoad()
+    {
+        var op = PendingLoad;
+        if (op == null || op.IsDone) return;
+        if (!op.built)
+        {
+            try
+            {
+                if (op.Steps.MoveNext()) op.Progress = 0.9f * MathUtil.Clamp01(op.Steps.Current);
+                else { op.built = true; op.Progress = 0.9f; }
+            }
+            catch (Exception e)
+            {
+                Log.Error($"loading scene '{op.SceneName}': {e.GetType().Name}: {e.Message}");
+                ReportException(e);
+                op.built = true; op.Progress = 0.9f;
+            }
+        }
+    }
+
+    private void SwitchToRequested()
+    {
+        string name = _requestedScene!;
+        _requestedScene = null;
+        LoadSceneNow(name);
+    }
+
+    /// <summary>Called at the end of a frame: activates a background-built scene whose activation is allowed.</summary>
+    private void ActivatePendingIfReady()
+    {
+        var op = PendingLoad;
+        if (op == null || !op.built || !op.AllowActivation || op.IsDone) return;
+        Activate(op.Scene);
+        op.Progress = 1f;
+        op.IsDone = true;
+        PendingLoad = null;
+    }
+
+    private void Activate(Scene scene)
+    {
+        // Unload every loaded scene; survivors live in the persistent scene.
+        foreach (var old in _scenes)
+        {
+            foreach (var o in old.objects.ToArray())
+                if (o.Transform.Parent == null) DestroyNow(o);
+            old.IsLive = false;
+        }
+        _scenes.Clear();
+        Compact();
+        if (PendingLoad != null && PendingLoad.Scene != scene) PendingLoad = null;
+
+        scene.IsLive = true;
+        _scenes.Add(scene);
+        ActiveScene = scene;
+        foreach (var o in scene.objects) _objects.Add(o);
+        var pending = scene.pendingComponents.ToArray();
+        scene.pendingComponents.Clear();
+        foreach (var c in pending) if (!c.IsDestroyed) MakeLive(c);
+        foreach (var c in pending) CallCreated(c);
+        SceneActivated?.Invoke(scene);
+    }
+
+    /// <summary>Raised after a scene became the active scene (after its components' <c>OnCreated</c>).</summary>
+    public event Action<Scene>? SceneActivated;
+}

@@ -1,0 +1,116 @@
+using System.Reflection;
+
+namespace Countersteer.Engine;
+
+/// <summary>
+/// Calls of components' parameterless operations by name after a delay in scaled game seconds.
+/// Due calls run once per frame after <c>OnFrame</c>, in due-time order, ties in scheduling order.
+/// </summary>
+public sealed class Scheduler
+{
+    private sealed class Entry
+    {
+        public Component target = null!;
+        public string name = "";
+        public Action action = null!;
+        public double due;
+        public float period; // < 0: once
+        public long seq;
+        public bool cancelled;
+    }
+
+    private static readonly Dictionary<(Type, string), MethodInfo> Methods = new();
+    private readonly List<Entry> _entries = new();
+    private readonly List<Entry> _due = new();
+    private readonly Stack<Entry> _pool = new();
+    private readonly GameTime _time;
+    private long _seq;
+
+    internal Scheduler(GameTime time) { _time = time; }
+
+    /// <summary>Number of pending calls (for diagnostics and tests).</summary>
+    public int PendingCount
+    {
+        get { int n = 0; foreach (var e in _entries) if (!e.cancelled) n++; return n; }
+    }
+
+    internal void Schedule(Component target, string operation, float delay, float period)
+    {
+        var method = Resolve(target.GetType(), operation);
+        var e = _pool.Count > 0 ? _pool.Pop() : new Entry();
+        e.target = target;
+        e.name = operation;
+        e.action = method.CreateDelegate<Action>(target);
+        e.due = _time.Time + Math.Max(0f, delay);
+        e.period = period;
+        e.seq = _seq++;
+        e.cancelled = false;
+        _entries.Add(e);
+    }
+
+    /// <summary>Finds the parameterless operation <paramref name="name"/> of a component type, public or not.</summary>
+    public static MethodInfo Resolve(Type type, string name)
+    {
+        lock (Methods)
+        {
+            if (Methods.TryGetValue((type, name), out var m)) return m;
+            for (var t = type; t != null && m == null; t = t.BaseType)
+                m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (m == null || m.ReturnType != typeof(void))
+                throw new ArgumentException($"{type.Name} has no parameterless operation '{name}' to schedule; pass nameof(YourOperation).");
+            Methods[(type, name)] = m;
+            return m;
+        }
+    }
+
+    internal void Cancel(Component target, string? operation)
+    {
+        foreach (var e in _entries)
+            if (e.target == target && (operation == null || e.name == operation)) e.cancelled = true;
+    }
+
+    internal bool IsScheduled(Component target, string operation)
+    {
+        foreach (var e in _entries)
+            if (!e.cancelled && e.target == target && e.name == operation) return true;
+        return false;
+    }
+
+    /// <summary>Runs every call due by now. A call scheduled with delay 0 during this pass waits for the next pass.</summary>
+    internal void RunDue(World world)
+    {
+        double now = _time.Time;
+        long seqLimit = _seq;
+        _due.Clear();
+        foreach (var e in _entries)
+            if (!e.cancelled && e.due <= now && e.seq < seqLimit) _due.Add(e);
+        if (_due.Count == 0) { Compact(); return; }
+        if (_due.Count > 1) _due.Sort(static (a, b) => a.due != b.due ? a.due.CompareTo(b.due) : a.seq.CompareTo(b.seq));
+        foreach (var e in _due)
+        {
+            if (e.cancelled) continue;
+            var c = e.target;
+            if (c.IsDestroyed) { e.cancelled = true; continue; }
+            if (e.period < 0) e.cancelled = true;
+            else { e.due += Math.Max(e.period, 1e-4f); e.seq = _seq++; }
+            if (!c.IsActiveAndEnabled) continue;
+            try { e.action(); }
+            catch (Exception ex) { world.HandleComponentException(c, e.name, ex); }
+        }
+        Compact();
+    }
+
+    internal void RemoveAllFor(Component c) => Cancel(c, null);
+
+    private void Compact()
+    {
+        for (int i = _entries.Count - 1; i >= 0; i--)
+        {
+            var e = _entries[i];
+            if (!e.cancelled) continue;
+            _entries.RemoveAt(i);
+            e.target = null!; e.action = null!;
+            _pool.Push(e);
+        }
+    }
+}
