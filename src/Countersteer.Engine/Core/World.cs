@@ -138,7 +138,7 @@ public sealed partial class World
         RunDelayedDestroys();
         Routines.ResumeAll(this);
         RunMoment(_afterFrame, Moment.AfterFrame);
-        Ui.Update();
+        try { Ui.Update(); } catch (Exception e) { Log.Error($"interface handler: {e.GetType().Name}: {e.Message}"); ReportException(e); }
         RunMoment(_gui, Moment.Gui);
         Audio.EndFrame(Time.UnscaledDeltaTime);
         FlushDestroyed();
@@ -285,17 +285,12 @@ public sealed partial class World
         try { c.OnCreated(); } catch (Exception e) { HandleComponentException(c, nameof(Component.OnCreated), e); }
     }
 
-    /// <summary>Marks an object to survive scene loads; it moves to the persistent scene with its children.</summary>
+    /// <summary>Marks an object (with its children) to survive scene loads; it moves to the persistent scene when its scene unloads.</summary>
     public void KeepAcrossLoads(SceneObject o)
     {
         if (o.Transform.Parent != null) o.Transform.SetParent(null);
         void Mark(SceneObject x) { x.SurvivesSceneLoads = true; foreach (var ch in x.Transform.Children) Mark(ch.SceneObject); }
         Mark(o);
-        if (o.Scene != null && o.Scene != Persistent)
-        {
-            void Move(SceneObject x) { x.Scene?.objects.Remove(x); x.Scene = Persistent; Persistent.objects.Add(x); foreach (var ch in x.Transform.Children) Move(ch.SceneObject); }
-            Move(o);
-        }
     }
 
     /// <summary>Destroys an object and its children at the end of the frame.</summary>

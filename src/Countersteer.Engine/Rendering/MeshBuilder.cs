@@ -64,12 +64,12 @@ public sealed class MeshBuilder
     {
         var h = size * 0.5f;
         Vector3 P(float x, float y, float z) => center + new Vector3(x * h.X, y * h.Y, z * h.Z);
-        AddQuad(P(-1, -1, 1), P(-1, 1, 1), P(1, 1, 1), P(1, -1, 1));     // front (+z)
-        AddQuad(P(1, -1, -1), P(1, 1, -1), P(-1, 1, -1), P(-1, -1, -1)); // back (−z)
-        AddQuad(P(1, -1, 1), P(1, 1, 1), P(1, 1, -1), P(1, -1, -1));     // right (+x)
-        AddQuad(P(-1, -1, -1), P(-1, 1, -1), P(-1, 1, 1), P(-1, -1, 1)); // left (−x)
-        AddQuad(P(-1, 1, 1), P(-1, 1, -1), P(1, 1, -1), P(1, 1, 1));     // top (+y)
-        AddQuad(P(-1, -1, -1), P(-1, -1, 1), P(1, -1, 1), P(1, -1, -1)); // bottom (−y)
+        AddQuad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1));     // front (+z)
+        AddQuad(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1)); // back (−z)
+        AddQuad(P(1, -1, 1), P(1, -1, -1), P(1, 1, -1), P(1, 1, 1));     // right (+x)
+        AddQuad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1)); // left (−x)
+        AddQuad(P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), P(-1, 1, -1));     // top (+y)
+        AddQuad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1)); // bottom (−y)
     }
 
     /// <summary>A cylinder along the x axis (wheels) centred at <paramref name="center"/>, with caps; smooth sides.</summary>
@@ -108,8 +108,8 @@ public sealed class MeshBuilder
         }
         for (int s = 0; s < segments; s++)
         {
-            if (facingPositive) AddIndexedTriangle(c, first + s + 1, first + s);
-            else AddIndexedTriangle(c, first + s, first + s + 1);
+            if (facingPositive) AddIndexedTriangle(c, first + s, first + s + 1);
+            else AddIndexedTriangle(c, first + s + 1, first + s);
         }
     }
 
@@ -127,8 +127,8 @@ public sealed class MeshBuilder
         for (int s = 0; s < segments; s++)
         {
             int i = baseIndex + s * 2;
-            AddIndexedTriangle(i, i + 1, i + 2);
-            AddIndexedTriangle(i + 1, i + 3, i + 2);
+            AddIndexedTriangle(i, i + 2, i + 1);
+            AddIndexedTriangle(i + 1, i + 2, i + 3);
         }
     }
 

@@ -82,7 +82,15 @@ public sealed partial class World
         foreach (var old in _scenes)
         {
             foreach (var o in old.objects.ToArray())
-                if (o.Transform.Parent == null) DestroyNow(o);
+            {
+                if (o.SurvivesSceneLoads)
+                {
+                    old.objects.Remove(o);
+                    o.Scene = Persistent;
+                    Persistent.objects.Add(o);
+                }
+                else if (o.Transform.Parent == null) DestroyNow(o);
+            }
             old.IsLive = false;
         }
         _scenes.Clear();

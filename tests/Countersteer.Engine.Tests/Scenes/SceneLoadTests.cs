@@ -1,0 +1,76 @@
+using Countersteer.Engine;
+
+namespace Countersteer.Engine.Tests;
+
+public class SceneLoadTests
+{
+    private sealed class Marker : Component { }
+
+    private static World TwoScenes(out SceneObject survivor)
+    {
+        SceneObject? keep = null;
+        var world = new World(1, new Log { ToConsole = false }) { RethrowExceptions = true };
+        world.Scenes.Register("A", 0, s =>
+        {
+            s.CreateObject("inA").AddComponent<Marker>();
+            keep = s.CreateObject("Music");
+            keep.AddComponent<Marker>();
+            s.World.KeepAcrossLoads(keep);
+        });
+        world.Scenes.Register("B", 3, Heavy);
+        world.LoadSceneNow("A");
+        survivor = keep!;
+        return world;
+    }
+
+    private static IEnumerable<float> Heavy(Scene s)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            s.CreateObject($"chunk{i}").AddComponent<Marker>();
+            yield return (i + 1) / 4f;
+        }
+    }
+
+    [Fact]
+    public void Loading_a_scene_replaces_the_loaded_ones_and_keeps_survivors()
+    {
+        var world = TwoScenes(out var music);
+        world.Frame(0.01f);
+        world.LoadScene(3);
+        Assert.NotNull(world.FindObject("inA")); // the switch happens at the end of the frame
+        world.Frame(0.01f);
+        Assert.Null(world.FindObject("inA"));
+        Assert.Same(music, world.FindObject("Music"));
+        Assert.NotNull(world.FindObject("chunk3"));
+        Assert.Equal("B", world.ActiveScene!.Name);
+        Assert.Equal(3, world.ActiveScene.BuildIndex);
+    }
+
+    [Fact]
+    public void Background_load_reports_real_progress_and_waits_for_activation()
+    {
+        var world = TwoScenes(out _);
+        var op = world.LoadSceneAsync("B");
+        op.AllowActivation = false;
+        var seen = new List<float>();
+        for (int i = 0; i < 6; i++) { world.Frame(0.01f); seen.Add(op.Progress); }
+        Assert.Equal(new[] { 0.225, 0.45, 0.675, 0.9, 0.9, 0.9 }, seen.Select(p => Math.Round(p, 4)));
+        Assert.NotNull(world.FindObject("inA"));
+        Assert.Null(world.FindObject("chunk0")); // built objects are not live yet
+        op.AllowActivation = true;
+        world.Frame(0.01f);
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.NotNull(world.FindObject("chunk0"));
+        Assert.Null(world.FindObject("inA"));
+    }
+
+    [Fact]
+    public void Unknown_scenes_are_refused_with_their_name()
+    {
+        var world = TwoScenes(out _);
+        var e = Assert.Throws<ArgumentException>(() => world.LoadScene("Nowhere"));
+        Assert.Contains("Nowhere", e.Message);
+    }
+}

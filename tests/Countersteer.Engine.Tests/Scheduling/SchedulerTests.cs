@@ -1,0 +1,123 @@
+using System.Collections;
+using Countersteer.Engine;
+
+namespace Countersteer.Engine.Tests;
+
+public class SchedulerTests
+{
+    private sealed class Clock : Component
+    {
+        public List<string> log = new();
+        public void A() => log.Add($"A@{World.Time.Time:0.00}");
+        public void B() => log.Add($"B@{World.Time.Time:0.00}");
+        public void Tick() => log.Add($"T@{World.Time.Time:0.00}");
+        public void Zero() => log.Add("zero");
+        public void ScheduleZeroFromInside() { log.Add("outer"); ScheduleCall(nameof(Zero), 0f); }
+        public IEnumerator Waiter()
+        {
+            log.Add("start");
+            yield return new WaitSeconds(0.5f);
+            log.Add($"woke@{World.Time.Time:0.00}");
+            yield return null;
+            log.Add("next");
+        }
+    }
+
+    private static (World world, Clock clock) Make()
+    {
+        Clock? c = null;
+        var world = TestWorld.WithScene(s => c = s.CreateObject("clock").AddComponent<Clock>());
+        world.Frame(0.1f); // first frame
+        return (world, c!);
+    }
+
+    [Fact]
+    public void Calls_run_in_due_order_with_ties_in_scheduling_order()
+    {
+        var (world, c) = Make();
+        c.ScheduleCall(nameof(Clock.B), 0.3f);
+        c.ScheduleCall(nameof(Clock.A), 0.2f);
+        c.ScheduleCall(nameof(Clock.Tick), 0.3f);
+        world.Advance(1f, 0.5f);
+        Assert.Equal(new[] { "A@0.60", "B@0.60", "T@0.60" }, c.log);
+    }
+
+    [Fact]
+    public void Repeating_calls_keep_their_period_and_cancel_by_name_or_all()
+    {
+        var (world, c) = Make();
+        c.ScheduleRepeating(nameof(Clock.Tick), 1f, 1f);
+        c.ScheduleCall(nameof(Clock.A), 2.5f);
+        world.Advance(2.05f, 0.05f);
+        Assert.Equal(2, c.log.Count(e => e.StartsWith("T")));
+        c.CancelScheduled(nameof(Clock.Tick));
+        world.Advance(1f, 0.05f);
+        Assert.Equal(2, c.log.Count(e => e.StartsWith("T")));
+        Assert.Single(c.log, e => e.StartsWith("A"));
+
+        c.ScheduleRepeating(nameof(Clock.Tick), 0.1f, 0.1f);
+        c.ScheduleCall(nameof(Clock.B), 0.5f);
+        c.CancelScheduled();
+        world.Advance(1f, 0.05f);
+        Assert.DoesNotContain(c.log, e => e.StartsWith("B"));
+        Assert.Equal(0, world.Scheduler.PendingCount);
+    }
+
+    [Fact]
+    public void Time_scale_zero_freezes_calls_and_routine_waits()
+    {
+        var (world, c) = Make();
+        c.ScheduleCall(nameof(Clock.A), 0.5f);
+        c.StartRoutine(c.Waiter());
+        world.Time.TimeScale = 0;
+        world.Advance(5f, 0.1f);
+        Assert.Equal(new[] { "start" }, c.log);
+        world.Time.TimeScale = 1;
+        world.Advance(0.6f, 0.1f);
+        Assert.Contains(c.log, e => e.StartsWith("A@"));
+        Assert.Contains(c.log, e => e.StartsWith("woke@"));
+        Assert.Contains("next", c.log);
+    }
+
+    [Fact]
+    public void Delay_zero_runs_in_the_next_pass_even_when_scheduled_by_a_call()
+    {
+        var (world, c) = Make();
+        c.ScheduleCall(nameof(Clock.ScheduleZeroFromInside), 0f);
+        world.Frame(0.01f);
+        Assert.Equal(new[] { "outer" }, c.log);
+        world.Frame(0.01f);
+        Assert.Equal(new[] { "outer", "zero" }, c.log);
+    }
+
+    [Fact]
+    public void Routine_runs_to_its_first_yield_at_once_and_resumes_a_frame_later()
+    {
+        var (world, c) = Make();
+        c.StartRoutine(c.Waiter());
+        Assert.Equal(new[] { "start" }, c.log);
+        world.Advance(0.5f, 0.1f);
+        Assert.Contains(c.log, e => e.StartsWith("woke@"));
+        Assert.DoesNotContain("next", c.log);
+        world.Frame(0.1f);
+        Assert.Contains("next", c.log);
+    }
+
+    [Fact]
+    public void Unknown_operation_names_fail_with_a_helpful_message()
+    {
+        var (_, c) = Make();
+        var e = Assert.Throws<ArgumentException>(() => c.ScheduleCall("Missing", 1f));
+        Assert.Contains("nameof", e.Message);
+    }
+
+    [Fact]
+    public void A_destroyed_component_loses_its_calls()
+    {
+        var (world, c) = Make();
+        c.ScheduleCall(nameof(Clock.A), 0.2f);
+        world.Destroy(c.SceneObject);
+        world.Advance(1f, 0.1f);
+        Assert.Empty(c.log);
+    }
+}
