@@ -1,1 +1,4 @@
-return 0;
+using Countersteer;
+using Countersteer.Cli;
+
+return Launcher.Main(args);

@@ -1,0 +1,93 @@
+using System.Globalization;
+
+namespace Countersteer.Cli;
+
+/// <summary>Parses the game's command line.</summary>
+public static class ArgumentParser
+{
+    public const string Usage = """
+        Usage: Countersteer [options]
+               Countersteer bench [--quick] [--out FILE]
+          --headless            run without a window or sound, at a fixed frame step
+          --dt S                headless frame step in seconds (default 1/60)
+          --script FILE         run an automation script (the game exits when it ends unless its last command is 'continue')
+          --data-dir DIR        where the profile lives (default: COUNTERSTEER_DATA_DIR, else the OS data folder)
+          --seed N              seed of the one random generator (same seed and script, same run)
+          --log FILE            also append log lines to FILE
+          --scene NAME|INDEX    start in this scene instead of boot (e.g. --scene 3 for the first track)
+          --ads on|off|fail     simulated ad network: serve ads, never fill, or fail every load
+          --frames N            headless without a script: stop after N frames
+          --width W --height H  window size (default 1600x900)
+        """;
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        int i = 0;
+        if (args.Count > 0 && args[0] == "bench")
+        {
+            o.Bench = true;
+            o.Headless = true;
+            i = 1;
+        }
+        for (; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help" or "-h": o.Help = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--dt":
+                {
+                    var v = Value();
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !(dt > 0 && dt <= 1))
+                        throw new UsageException($"--dt needs seconds between 0 and 1, got '{v}'");
+                    o.Dt = dt;
+                    break;
+                }
+                case "--script": o.ScriptPath = Value(); break;
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--seed":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) throw new UsageException($"--seed needs an integer, got '{v}'");
+                    o.Seed = seed;
+                    break;
+                }
+                case "--log": o.LogPath = Value(); break;
+                case "--scene": o.Scene = Value(); break;
+                case "--ads":
+                {
+                    var v = Value();
+                    if (v is not ("on" or "off" or "fail")) throw new UsageException($"--ads takes on, off or fail, got '{v}'");
+                    o.Ads = v;
+                    break;
+                }
+                case "--frames":
+                {
+                    var v = Value();
+                    if (!long.TryParse(v, out var n) || n < 0) throw new UsageException($"--frames needs a count, got '{v}'");
+                    o.Frames = n;
+                    break;
+                }
+                case "--width": o.Width = Size(Value(), a); break;
+                case "--height": o.Height = Size(Value(), a); break;
+                case "--quick" when o.Bench: o.BenchQuick = true; break;
+                case "--out" when o.Bench: o.BenchOut = Value(); break;
+                default: throw new UsageException($"unknown option '{a}'");
+            }
+        }
+        return o;
+    }
+
+    private static int Size(string v, string flag)
+    {
+        if (!int.TryParse(v, out var n) || n < 320 || n > 16384) throw new UsageException($"{flag} needs pixels between 320 and 16384, got '{v}'");
+        return n;
+    }
+}

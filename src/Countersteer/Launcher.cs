@@ -1,0 +1,109 @@
+using Countersteer.Cli;
+using Countersteer.Engine;
+using Countersteer.Game;
+using Countersteer.Raylib;
+
+namespace Countersteer;
+
+/// <summary>Starts the game: command line, profile, scenes, then the headless or windowed host.</summary>
+public static class Launcher
+{
+    public const int ExitUsage = 2, ExitScript = 3, ExitFailure = 1;
+
+    public static int Main(string[] args)
+    {
+        LaunchOptions options;
+        try { options = ArgumentParser.Parse(args); }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"Countersteer: {e.Message} (see --help)");
+            return ExitUsage;
+        }
+        if (options.Help) { Console.WriteLine(ArgumentParser.Usage); return 0; }
+        if (options.Bench) return Benchmark.Run(options);
+        return Run(options);
+    }
+
+    /// <summary>The component classes scripts may address and the dump lists (the game's).</summary>
+    public static ComponentTypeIndex ScriptTypes() => new(
+        new[] { typeof(GameSetup).Assembly },
+        new[] { typeof(Countersteer.Vehicles.VehicleController).Assembly, typeof(World).Assembly });
+
+    private static int Run(LaunchOptions options)
+    {
+        var types = ScriptTypes();
+        Script? script = null;
+        if (options.ScriptPath != null)
+        {
+            try { script = new ScriptParser(types).ParseFile(options.ScriptPath); }
+            catch (ScriptException e) { Console.Error.WriteLine(e.Message); return ExitScript; }
+        }
+        if (!options.Headless && !RaylibHost.DisplayAvailable)
+        {
+            Console.Error.WriteLine("Countersteer: no display found (DISPLAY is not set); run with --headless or under a desktop session.");
+            return ExitFailure;
+        }
+
+        var log = new Log();
+        if (options.LogPath != null) log.AppendToFile(options.LogPath);
+        Log.Shared = log;
+        var world = new World(options.Seed, log) { IsHeadless = options.Headless };
+        GameSetup.RegisterScenes(world);
+
+        string? startScene = null;
+        if (options.Scene != null)
+        {
+            startScene = int.TryParse(options.Scene, out var index) ? world.Scenes.NameOf(index) : world.Scenes.Contains(options.Scene) ? options.Scene : null;
+            if (startScene == null)
+            {
+                Console.Error.WriteLine($"Countersteer: no scene '{options.Scene}' (scenes: {string.Join(", ", world.Scenes.All.Select(s => $"{s.index} {s.name}"))})");
+                return ExitUsage;
+            }
+        }
+
+        // Only now, with the command line and the script known good, touch the profile.
+        string dataDir = DataDirectory.Resolve(options.DataDir);
+        Directory.CreateDirectory(dataDir);
+        world.Prefs = PrefsStore.Open(Path.Combine(dataDir, "prefs.json"), log);
+        world.Flags = SaveFlags.Open(Path.Combine(dataDir, "effects.json"), log);
+        world.UrlOpener = options.Headless ? new LoggingUrlOpener(log) : new SystemUrlOpener(log);
+        GameSetup.Configure(world, new GameConfiguration { DataDir = dataDir, AdsMode = options.Ads });
+
+        if (startScene != null)
+        {
+            GameSetup.CreateAppWideObjects(world);
+            world.LoadSceneNow(startScene);
+        }
+        else world.LoadSceneNow(GameSetup.BootSceneName);
+
+        var runner = script != null ? new ScriptRunner(world, script, types) : null;
+        try
+        {
+            if (options.Headless)
+            {
+                var error = HeadlessHost.Run(world, runner, options.Dt, options.Frames);
+                if (error != null) { Console.Error.WriteLine(error.Message); return ExitScript; }
+                return 0;
+            }
+            using var host = new RaylibHost(world, new RaylibHostOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                ScreenshotDir = Path.Combine(dataDir, "screenshots"),
+            });
+            ScriptException? failure = null;
+            bool BeforeFrame()
+            {
+                if (runner == null) return true;
+                if (runner.BeforeFrame(world.Time.UnscaledDeltaTime)) return true;
+                failure = runner.Error;
+                if (failure == null && script!.HandsOver) { runner = null; return true; } // the player takes over
+                return false;
+            }
+            host.Run(BeforeFrame);
+            if (failure != null) { Console.Error.WriteLine(failure.Message); return ExitScript; }
+            return 0;
+        }
+        finally { log.Close(); }
+    }
+}

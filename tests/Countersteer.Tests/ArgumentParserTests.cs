@@ -1,0 +1,37 @@
+using Countersteer.Cli;
+
+namespace Countersteer.Tests;
+
+public class ArgumentParserTests
+{
+    [Fact]
+    public void A_full_headless_command_line_parses()
+    {
+        var o = ArgumentParser.Parse(new[] { "--headless", "--dt", "0.02", "--script", "s.txt", "--data-dir", "D", "--seed", "42", "--log", "l.txt", "--scene", "3", "--ads", "fail" });
+        Assert.True(o.Headless);
+        Assert.Equal(0.02f, o.Dt);
+        Assert.Equal(("s.txt", "D", 42, "l.txt", "3", "fail"), (o.ScriptPath, o.DataDir, o.Seed, o.LogPath, o.Scene, o.Ads));
+    }
+
+    [Theory]
+    [InlineData("--dt", "0", "--dt needs seconds")]
+    [InlineData("--seed", "x", "--seed needs an integer")]
+    [InlineData("--ads", "maybe", "--ads takes on, off or fail")]
+    [InlineData("--bogus", null, "unknown option '--bogus'")]
+    [InlineData("--script", null, "--script needs a value")]
+    public void Bad_usage_names_the_problem(string flag, string? value, string message)
+    {
+        var args = value == null ? new[] { flag } : new[] { flag, value };
+        var e = Assert.Throws<UsageException>(() => ArgumentParser.Parse(args));
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void Bench_takes_its_own_options()
+    {
+        var o = ArgumentParser.Parse(new[] { "bench", "--quick", "--out", "b.json" });
+        Assert.True(o.Bench && o.BenchQuick && o.Headless);
+        Assert.Equal("b.json", o.BenchOut);
+        Assert.Throws<UsageException>(() => ArgumentParser.Parse(new[] { "--quick" }));
+    }
+}
