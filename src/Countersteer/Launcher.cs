@@ -10,7 +10,7 @@ public static class Launcher
 {
     public const int ExitUsage = 2, ExitScript = 3, ExitFailure = 1;
 
-    public static int Main(string[] args)
+    public static int Start(string[] args)
     {
         LaunchOptions options;
         try { options = ArgumentParser.Parse(args); }

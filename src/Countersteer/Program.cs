@@ -1,4 +1,3 @@
 using Countersteer;
-using Countersteer.Cli;
 
-return Launcher.Main(args);
+return Launcher.Start(args);

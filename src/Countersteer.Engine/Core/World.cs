@@ -48,6 +48,8 @@ public sealed partial class World
     }
 
     public GameTime Time { get; } = new();
+    /// <summary>Where frame time goes (benchmark figures).</summary>
+    public FrameStats Stats { get; } = new();
     public GameRandom Random { get; }
     public Log Log { get; }
     public Scheduler Scheduler { get; }
@@ -98,6 +100,7 @@ public sealed partial class World
     /// <summary>Advances the world by one frame of <paramref name="unscaledDelta"/> real seconds.</summary>
     public void Frame(float unscaledDelta)
     {
+        long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Time.BeginFrame(unscaledDelta);
         Input.BeginFrameInternal();
         AdvanceBackgroundLoad();
@@ -125,10 +128,13 @@ public sealed partial class World
         {
             Time.PhysicsAccumulator -= fixedDt;
             steps++;
+            long stepStart = System.Diagnostics.Stopwatch.GetTimestamp();
             Time.InPhysicsStep = true;
             RunMoment(_physics, Moment.Physics);
             try { Physics?.Step(fixedDt); } catch (Exception e) { Log.Error($"physics step: {e.GetType().Name}: {e.Message}"); ReportException(e); }
             Time.InPhysicsStep = false;
+            Stats.PhysicsTicks += System.Diagnostics.Stopwatch.GetTimestamp() - stepStart;
+            Stats.PhysicsSteps++;
             DispatchZoneEntries();
         }
         if (steps == Time.MaxPhysicsStepsPerFrame && Time.PhysicsAccumulator > fixedDt) Time.PhysicsAccumulator = 0; // drop the backlog
@@ -146,6 +152,8 @@ public sealed partial class World
         else ActivatePendingIfReady();
         Input.EndFrameInternal();
         Time.EndFrame();
+        Stats.FrameTicks += System.Diagnostics.Stopwatch.GetTimestamp() - frameStart;
+        Stats.Frames++;
     }
 
     private enum Moment { Physics, Frame, AfterFrame, Gui }

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Countersteer.Engine;
+using Countersteer.Game.Car;
+using Countersteer.Game.Content.Rims;
+using Countersteer.Game.Content.Shapes;
+using Countersteer.Vehicles;
+
+namespace Countersteer.Game.Content.Cars;
+
+/// <summary>
+/// Builds a car template from a design: the physical car (<see cref="VehicleAssembler"/>), the body shell and its
+/// details merged per material, headlamps and their projector, cabin, dashboard, driver, roll cage, cockpit eye, and
+/// the stock rims with brake discs under each visual wheel.
+/// </summary>
+public static class CarBuilder
+{
+    /// <summary>Names of the four wheels, in the order the vehicle package lists them.</summary>
+    public static readonly string[] WheelNames = { "Wheel_FL", "Wheel_FR", "Wheel_RL", "Wheel_RR" };
+
+    /// <summary>Builds a fresh template; <paramref name="paint"/> is the car's body paint material.</summary>
+    public static SceneObject Build(CarDesign design, Material paint)
+    {
+        var root = new SceneObject(design.Name);
+        var plan = design.CreatePlan();
+        var cabin = design.CreateCabin(plan);
+        VehicleAssembler.Build(root, design.CreateSpec(plan));
+
+        var shell = new BodyShell(plan);
+        var kit = new CarKit(shell, new BodyMaterials(paint));
+        shell.Build(kit.Body, kit.Materials);
+        design.Decorate(kit);
+        CabinInterior.Build(kit.Body, cabin);
+
+        var body = Child(root, "Body");
+        kit.Body.AttachTo(body, "Body");
+        var lamps = Child(root, "Headlamps");
+        kit.Headlamps.AttachTo(lamps, "Headlamp", castShadows: false);
+        var headlight = root.AddComponent<Headlight>();
+        headlight.headlight = lamps;
+        headlight.headlightProjector = Projector(root, kit.Headlamps);
+
+        DashboardCluster.Create(root, cabin);
+        DriverFigure.Create(root, cabin);
+        RollCage.Create(root, cabin);
+        var eye = Child(root, "CockpitEye");
+        eye.Transform.LocalPosition = cabin.Eye;
+
+        FitStockWheels(root, design);
+        return root;
+    }
+
+    /// <summary>The spot lights of the headlamps, on an inactive object until a night track switches them on.</summary>
+    private static SceneObject Projector(SceneObject root, MeshBatch lamps)
+    {
+        var projector = Child(root, "HeadlightProjector");
+        var bounds = default(Bounds);
+        bool any = false;
+        foreach (var (_, b) in lamps.Parts)
+        {
+            var m = b.ToMesh("bounds");
+            if (m.VertexCount == 0) continue;
+            bounds = any ? bounds.Encapsulate(m.Bounds) : m.Bounds;
+            any = true;
+        }
+        var centre = any ? bounds.Center : new Vector3(0, 0.6f, 2f);
+        float x = any ? MathF.Max(0.3f, bounds.Size.X * 0.5f - 0.12f) : 0.6f;
+        foreach (var (name, sx) in new[] { ("Beam_L", -1f), ("Beam_R", 1f) })
+        {
+            var beam = Child(projector, name);
+            beam.Transform.LocalPosition = new Vector3(sx * x, centre.Y, centre.Z + 0.05f);
+            beam.Transform.LocalRotation = MathUtil.Euler(5f, sx * 4f, 0f);
+            var light = beam.AddComponent<Light>();
+            light.Type = LightType.Spot;
+            light.Color = new Color(1f, 0.95f, 0.85f);
+            light.Intensity = 2.5f;
+            light.Range = 45f;
+            light.SpotAngle = 55f;
+        }
+        projector.SetActive(false);
+        return projector;
+    }
+
+    private static void FitStockWheels(SceneObject root, CarDesign design)
+    {
+        var rim = RimLibrary.StockModels[design.StockRimIndex];
+        var visuals = root.Transform.FindChild("Wheel Transforms")
+            ?? throw new InvalidOperationException($"The vehicle assembler left no \"Wheel Transforms\" on {design.Name}.");
+        for (int i = 0; i < WheelNames.Length; i++)
+        {
+            var wheel = visuals.FindChild(WheelNames[i])?.SceneObject
+                ?? throw new InvalidOperationException($"The vehicle assembler left no \"Wheel Transforms/{WheelNames[i]}\" on {design.Name}.");
+            bool right = wheel.Transform.LocalPosition.X > 0f;
+            var copy = rim.CreateObject();
+            copy.Transform.SetParent(wheel.Transform, false);
+            // Right-side wheels wear the mirror image, as a fitted rim would.
+            if (right) copy.Transform.LocalScale = new Vector3(-1, 1, 1);
+            var disc = Child(wheel, RimFitting.BrakeDiscName);
+            disc.Transform.LocalPosition = new Vector3(right ? -WheelSize.BrakeDiscInset : WheelSize.BrakeDiscInset, 0, 0);
+            var r = disc.AddComponent<MeshRenderer>();
+            r.Mesh = BrakeDiscMesh.Value;
+            r.Material = i < 2 ? CarMaterials.FrontBrakeDisc : CarMaterials.RearBrakeDisc;
+            // Its face toward the outside of the car.
+            if (right) disc.Transform.LocalScale = new Vector3(-1, 1, 1);
+        }
+    }
+
+    private static readonly Lazy<Mesh> BrakeDiscMesh = new(() =>
+    {
+        var b = new MeshBuilder();
+        RimKit.BrakeDisc(b);
+        return b.ToMesh("BrakeDisc");
+    });
+
+    private static SceneObject Child(SceneObject parent, string name)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(parent.Transform, false);
+        return o;
+    }
+}

@@ -1,0 +1,40 @@
+using Countersteer.Engine;
+
+namespace Countersteer.Game.Content.Garage;
+
+/// <summary>
+/// The garage backdrops, in shop order: entry 0 is the free one. Each is a picture for the room's wall material
+/// ("_MainTex"), made on first use and kept.
+/// </summary>
+public static class GarageBackdrops
+{
+    /// <summary>Shown names of the backdrops, by index.</summary>
+    public static readonly string[] Names = { "Workshop", "Neon Alley", "Sunset Grid", "Carbon Works", "Chequered", "Alpine Dawn" };
+
+    private static readonly Lazy<Texture>[] Pictures =
+    {
+        new(() => BackdropPainter.Workshop()),
+        new(() => BackdropPainter.NeonAlley()),
+        new(() => BackdropPainter.SunsetGrid()),
+        new(() => BackdropPainter.CarbonWorks()),
+        new(() => BackdropPainter.Chequered()),
+        new(() => BackdropPainter.AlpineDawn()),
+    };
+
+    /// <summary>How many backdrops there are.</summary>
+    public static int Count => Pictures.Length;
+
+    /// <summary>One backdrop by index.</summary>
+    public static Texture Get(int index) => Pictures[index].Value;
+
+    /// <summary>Every backdrop, in order (generates those not made yet).</summary>
+    public static IReadOnlyList<Texture> Textures
+    {
+        get
+        {
+            var list = new Texture[Pictures.Length];
+            for (int i = 0; i < list.Length; i++) list[i] = Pictures[i].Value;
+            return list;
+        }
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Countersteer.Engine;
+
+namespace Countersteer.Game.Content.Tracks;
+
+/// <summary>
+/// One track of the game: its name and description, its loading picture, the metadata a run needs (spawn pose, racing
+/// line, checkpoint locations, water) and <see cref="Build"/>, which builds the whole environment into a scene.
+/// The metadata comes from the road layout alone, so it is known before (and without) building the scene.
+/// </summary>
+public abstract class TrackDefinition
+{
+    /// <summary>How many checkpoint locations each track offers.</summary>
+    public const int CheckpointCount = 8;
+    /// <summary>Spacing of the racing-line points, m.</summary>
+    public const float RacingLineSpacing = 6f;
+
+    private readonly Lazy<TrackLayout> _layout;
+    private readonly Lazy<TrackTerrain> _terrain;
+    private readonly Lazy<Texture> _picture;
+
+    protected TrackDefinition(string name, string description, ulong seed)
+    {
+        this.name = name;
+        this.description = description;
+        Seed = seed;
+        _layout = new Lazy<TrackLayout>(() => TrackLayout.FromControlPoints(ControlPoints()));
+        _terrain = new Lazy<TrackTerrain>(() => new TrackTerrain(Layout, NaturalHeight, Waters(), TerrainBlend));
+        _picture = new Lazy<Texture>(() => Pictures.LoadingPictures.ForTrack(this));
+    }
+
+    /// <summary>The track's name as shown to the player.</summary>
+    public readonly string name;
+    /// <summary>One or two sentences about the track.</summary>
+    public readonly string description;
+    /// <summary>Seed of everything random in the track's scenery.</summary>
+    public ulong Seed { get; }
+
+    /// <summary>The road centre line.</summary>
+    public TrackLayout Layout => _layout.Value;
+    /// <summary>The ground around the road.</summary>
+    public TrackTerrain Terrain => _terrain.Value;
+    /// <summary>Look and furniture of the track.</summary>
+    public abstract TrackStyle Style { get; }
+    /// <summary>Lap length along the centre line, m.</summary>
+    public float LapLength => Layout.Length;
+    /// <summary>The picture shown while the track loads (generated on first use, then kept).</summary>
+    public Texture LoadingPicture => _picture.Value;
+
+    /// <summary>Where the car starts: on the start line at the world origin, facing along the road, half a metre above the surface.</summary>
+    public TrackPose SpawnPose
+    {
+        get
+        {
+            var l = Layout;
+            var p = l.Positions[0] + new Vector3(0, 0.5f, 0);
+            return new TrackPose(p, HeadingRotation(l.Tangents[0]));
+        }
+    }
+
+    /// <summary>Closed loop of points along the road centre in driving order, about every <see cref="RacingLineSpacing"/> m, starting at the start line.</summary>
+    public IReadOnlyList<Vector3> RacingLine
+    {
+        get
+        {
+            var l = Layout;
+            int step = Math.Max(1, (int)MathF.Round(RacingLineSpacing / TrackLayout.Spacing));
+            var points = new List<Vector3>();
+            for (int i = 0; i < l.Count; i += step) points.Add(l.Positions[i] + new Vector3(0, 0.05f, 0));
+            return points;
+        }
+    }
+
+    /// <summary>A target speed per <see cref="RacingLine"/> point, km/h, from the road's curvature ahead.</summary>
+    public IReadOnlyList<float> RacingLineSpeedsKmh
+    {
+        get
+        {
+            var l = Layout;
+            int step = Math.Max(1, (int)MathF.Round(RacingLineSpacing / TrackLayout.Spacing));
+            var speeds = new List<float>();
+            for (int i = 0; i < l.Count; i += step)
+            {
+                // The tightest bend within the next 40 m decides, so the car slows before it.
+                float k = 0;
+                for (int a = 0; a < 20; a++) k = MathF.Max(k, MathF.Abs(l.Curvatures[l.Wrap(i + a)]));
+                float v = k > 1e-4f ? MathF.Sqrt(7.5f / k) * 3.6f : 160f;
+                speeds.Add(Math.Clamp(v, 45f, 150f));
+            }
+            return speeds;
+        }
+    }
+
+    /// <summary>Where checkpoints may stand: evenly spread along the lap on the road centre, each facing along the road.</summary>
+    public IReadOnlyList<TrackPose> CheckpointLocations
+    {
+        get
+        {
+            var l = Layout;
+            var list = new List<TrackPose>();
+            for (int k = 0; k < CheckpointCount; k++)
+            {
+                // The first one sits a good way after the start line so a run does not begin inside it.
+                int i = l.Wrap((int)((k + 0.5f) * l.Count / CheckpointCount));
+                list.Add(new TrackPose(l.Positions[i], HeadingRotation(l.Tangents[i])));
+            }
+            return list;
+        }
+    }
+
+    /// <summary>The water areas (each becomes a "Water" trigger volume).</summary>
+    public IReadOnlyList<WaterArea> WaterAreas => Terrain.Waters;
+
+    /// <summary>True when a point lies on the road surface (ground plane test).</summary>
+    public bool IsOnRoad(Vector3 p, float margin = 0f) => Layout.IsOnRoad(p, margin);
+
+    /// <summary>Builds the track into a scene in chunks, yielding progress 0..1 after each.</summary>
+    public IEnumerable<float> Build(Scene scene) => TrackBuilder.Build(this, scene);
+
+    /// <summary>The road's control points in driving order; the first is the start line.</summary>
+    protected internal abstract IReadOnlyList<TrackPoint> ControlPoints();
+    /// <summary>Land height without the road, m.</summary>
+    protected internal abstract float NaturalHeight(float x, float z);
+    /// <summary>Water areas of the track.</summary>
+    protected internal virtual IReadOnlyList<WaterArea> Waters() => Array.Empty<WaterArea>();
+    /// <summary>Distance over which the land meets the road, m.</summary>
+    protected internal virtual float TerrainBlend => 30f;
+
+    /// <summary>The track's barriers.</summary>
+    protected internal abstract IEnumerable<BarrierRun> Barriers();
+
+    /// <summary>Vertex colour of the ground at a point, from its slope (rise per metre) and its distance beyond the road edge (m).</summary>
+    protected internal abstract Color GroundColor(float x, float z, float slope, float beyondEdge);
+
+    /// <summary>Height of the horizon hills at a point on ring <paramref name="ring"/> (1 near .. 3 far), from a noise value 0..1.</summary>
+    protected internal virtual float HorizonHeight(float x, float z, int ring, float noise)
+    {
+        foreach (var w in Terrain.Waters) if (w.Contains(x, z)) return w.FloorY;
+        return Style.HorizonHills * (ring == 1 ? 0.35f : ring == 2 ? 1f : 0.6f) * (0.3f + noise);
+    }
+
+    /// <summary>Which sky of the day or night list the scene starts with (a sky changer may pick another).</summary>
+    public virtual int SkyIndex => 0;
+
+    /// <summary>Adds the track's own scenery (buildings, props, trees) in chunks; yields progress 0..1 of this part.</summary>
+    protected internal abstract IEnumerable<float> BuildScenery(TrackBuildContext context);
+
+    /// <summary>A rotation that faces along a direction, level (heading only).</summary>
+    public static Quaternion HeadingRotation(Vector3 direction)
+    {
+        float yaw = MathF.Atan2(direction.X, direction.Z);
+        return Quaternion.CreateFromYawPitchRoll(yaw, 0, 0);
+    }
+
+    public override string ToString() => name;
+}

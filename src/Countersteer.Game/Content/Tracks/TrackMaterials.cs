@@ -1,0 +1,70 @@
+using Countersteer.Engine;
+
+namespace Countersteer.Game.Content.Tracks;
+
+/// <summary>
+/// The few materials a track is drawn with. Most scenery shares <see cref="Painted"/> and tells its colours through
+/// vertex colours, so a whole track costs about ten draw calls.
+/// </summary>
+public sealed class TrackMaterials
+{
+    public TrackMaterials(RoadMarking marking, bool night)
+    {
+        Asphalt = new Material("Asphalt") { MainTexture = RoadTextures.Road(marking) };
+        Asphalt.SetColor("_Color", Color.White);
+        Asphalt.SetFloat("_Glossiness", 0.18f);
+        Asphalt.SetFloat("_Metallic", 0f);
+
+        Ground = new Material("Ground") { MainTexture = RoadTextures.Ground() };
+        Ground.SetColor("_Color", Color.White);
+        Ground.SetFloat("_Glossiness", 0.05f);
+
+        Painted = new Material("Painted");
+        Painted.SetColor("_Color", Color.White);
+        Painted.SetFloat("_Glossiness", 0.3f);
+        Painted.DoubleSided = true;
+
+        Metal = new Material("Metal");
+        Metal.SetColor("_Color", Color.White);
+        Metal.SetFloat("_Metallic", 0.55f);
+        Metal.SetFloat("_Glossiness", 0.55f);
+        Metal.DoubleSided = true;
+
+        Windows = new Material("Windows");
+        Windows.SetColor("_Color", new Color(0.16f, 0.2f, 0.26f));
+        Windows.SetFloat("_Glossiness", 0.85f);
+        Windows.SetFloat("_Metallic", 0.2f);
+        Windows.DoubleSided = true;
+        if (night)
+        {
+            // Lit offices and workshops after dark.
+            Windows.SetColor("_EmissionColor", new Color(1f, 0.78f, 0.45f));
+            Windows.SetFloat("_Emission", 0.9f);
+        }
+
+        Lamp = new Material("Lamp glass");
+        Lamp.SetColor("_Color", new Color(0.85f, 0.85f, 0.8f));
+        Lamp.SetFloat("_Glossiness", 0.7f);
+        StreetLamp.SwitchGlow(Lamp, false, StreetLamp.SodiumColor);
+
+        Water = new Material("Water", ShaderNames.Water);
+        Water.SetColor("_Color", night ? new Color(0.03f, 0.06f, 0.09f, 0.9f) : new Color(0.09f, 0.22f, 0.28f, 0.88f));
+        Water.SetFloat("_Glossiness", 0.92f);
+        Water.Transparent = true;
+    }
+
+    /// <summary>The road surface with its baked markings.</summary>
+    public Material Asphalt { get; }
+    /// <summary>Grass, sand, gravel and rock: a grain texture times vertex colours.</summary>
+    public Material Ground { get; }
+    /// <summary>Everything painted or plain: kerbs, walls, buildings, containers, trees (vertex colours).</summary>
+    public Material Painted { get; }
+    /// <summary>Steel: rails, poles, cranes, pipes (vertex colours).</summary>
+    public Material Metal { get; }
+    /// <summary>Glazing of buildings, glowing at night.</summary>
+    public Material Windows { get; }
+    /// <summary>The glass of the street lamps, emissive while the lamps are on.</summary>
+    public Material Lamp { get; }
+    /// <summary>Water surfaces.</summary>
+    public Material Water { get; }
+}

@@ -1,0 +1,24 @@
+using Countersteer.Engine;
+using Countersteer.Vehicles;
+
+namespace Countersteer.Game.Effects;
+
+/// <summary>Gives one brake-disc material a fixed emission colour once, at the first frame.</summary>
+public sealed class DynamicBrakeGlow : Component
+{
+    /// <summary>The disc material lit, set in the scene.</summary>
+    public Material? brakeDiscMaterial;
+    /// <summary>The emission colour given to it, set in the scene.</summary>
+    public Color glowRed = Color.Red;
+    /// <summary>The scene's car, looked up at the first frame; nothing else uses it.</summary>
+    public VehicleController? carController;
+
+    protected override void OnFirstFrame()
+    {
+        carController = FindComponentOfType<VehicleController>();
+        Glow();
+    }
+
+    /// <summary>Writes <see cref="glowRed"/> into the material's "_Emission".</summary>
+    public void Glow() => brakeDiscMaterial?.SetColor("_Emission", glowRed);
+}

@@ -1,0 +1,58 @@
+using Countersteer.Engine;
+using Countersteer.Game.Car;
+using Countersteer.Game.Content.Cars;
+using Countersteer.Game.Content.Skies;
+using Countersteer.Game.Content.Tracks;
+using Countersteer.Game.Run;
+using Countersteer.Game.Shell;
+
+namespace Countersteer.Game;
+
+/// <summary>Fills the scenes' content (tracks, car, pictures, music) from the game's generated content.</summary>
+public static class GameContent
+{
+    /// <summary>Adds the content's tracks and assets to <paramref name="content"/>.</summary>
+    public static void Fill(SceneContent content)
+    {
+        foreach (var track in TrackLibrary.Tracks)
+            content.Tracks.Add(new TrackEntry(track.name, scene => BuildTrack(track, scene), () => track.LoadingPicture));
+        content.CarTemplate = static () => CarLibrary.Count > 0 ? CarLibrary.Cars[0].car : null;
+        content.TrackCar = static (scene, pose, tilt) => TrackCarSetup.AddTo(scene, pose, tilt);
+        content.AppWide = CreateCatalogue;
+    }
+
+    // The car catalogue lives for the whole app, once.
+    private static void CreateCatalogue(World world, Scene? scene)
+    {
+        var live = world.ComponentsOfType<CarsArray>();
+        for (int i = 0; i < live.Count; i++) if (!live[i].IsDestroyed) return;
+        if (scene != null)
+        {
+            foreach (var o in scene.Objects) if (o.GetComponent<CarsArray>() != null) return;
+            CarsArray.Create(scene);
+        }
+        else world.CreateObject("CarsArray").AddComponent<CarsArray>();
+    }
+
+    /// <summary>Name and price of every car of the catalogue, in catalogue order (the house ads advertise them).</summary>
+    public static IReadOnlyList<(string name, int price)> CarsForSale()
+    {
+        var cars = new (string, int)[CarLibrary.Count];
+        for (int i = 0; i < cars.Length; i++) cars[i] = (CarLibrary.Designs[i].Name, CarLibrary.Designs[i].Price);
+        return cars;
+    }
+
+    /// <summary>The track's environment, then the run's track utilities (checkpoints, water, sky, props).</summary>
+    private static IEnumerable<float> BuildTrack(TrackDefinition track, Scene scene)
+    {
+        foreach (float p in track.Build(scene)) yield return p;
+        TrackRunSetup.AddTo(scene, ToArray(SkyLibrary.Day), ToArray(SkyLibrary.Night));
+    }
+
+    private static Material[] ToArray(IReadOnlyList<Material> list)
+    {
+        var array = new Material[list.Count];
+        for (int i = 0; i < array.Length; i++) array[i] = list[i];
+        return array;
+    }
+}

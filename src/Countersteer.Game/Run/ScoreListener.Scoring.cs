@@ -1,0 +1,94 @@
+using Countersteer.Engine;
+using Countersteer.Vehicles;
+
+namespace Countersteer.Game.Run;
+
+// Drift scoring: the per-frame combo growth, the one-second banking rule, the entry bonus and the score labels.
+public sealed partial class ScoreListener
+{
+    /// <summary>Speed from which a combo's first drifting frame earns the entry bonus, km/h.</summary>
+    public const float EntryBonusSpeed = 60f;
+    /// <summary>Scaled seconds without drifting after which the open combo is banked.</summary>
+    public const float BankDelay = 1f;
+
+    // The combo value the label shows (int.MinValue: empty), so the text is only rebuilt when it changes.
+    private int _shownCombo = int.MinValue;
+
+    protected override void OnFrame()
+    {
+        bool carKnown = Exists(carcontroller);
+        if (!hasCar && carKnown) hasCar = true;
+        if (!gameStarted && carKnown) carcontroller!.clutchInput = 1f; // held while the start sequence runs
+        ShowCurrentScore();
+        if (!carKnown)
+        {
+            carcontroller = FindComponentOfType<VehicleController>();
+        }
+        else
+        {
+            var car = carcontroller!;
+            driftAngle = MathF.Abs(car.driftAngle);
+            driftingNow = car.isDrifting;
+            speed = car.speedKmh;
+            if (driftingNow)
+            {
+                // Single precision, in this order: the scores of a run must come out the same everywhere.
+                float dt = World.Time.DeltaTime;
+                tmpScore = tmpScore + scoreMultiplier * (dt * ((speed * speed / 50f) * (driftAngle * driftAngle * 5f)));
+                CancelScheduled(nameof(CheckIfDrifting));
+                if (driftAngle > biggestAngle) biggestAngle = driftAngle;
+                if (tmpScore > biggestDrift) biggestDrift = tmpScore;
+                if (speed > topDriftSpeed) topDriftSpeed = speed;
+                if (!driftingStarted)
+                {
+                    driftingStarted = true;
+                    DriftEntryBonus();
+                }
+                checking = false;
+            }
+            if (!driftingNow && !checking)
+            {
+                checking = true;
+                ScheduleCall(nameof(CheckIfDrifting), BankDelay);
+            }
+        }
+        UpdateGear();
+    }
+
+    /// <summary>One second after the car stopped drifting: banks the combo if it still does not drift.</summary>
+    public void CheckIfDrifting()
+    {
+        if (!driftingNow)
+        {
+            score += tmpScore;
+            tmpScore = 0;
+            UpdateOverall();
+            driftingStarted = false;
+            driftEntryBonusAdded = false;
+        }
+        checking = false;
+    }
+
+    /// <summary>A combo entered at 60 km/h or faster earns its speed in points, once.</summary>
+    public void DriftEntryBonus()
+    {
+        if (speed >= EntryBonusSpeed && !driftEntryBonusAdded)
+        {
+            tmpScore += speed;
+            driftEntryBonusAdded = true;
+        }
+    }
+
+    /// <summary>Shows the open combo, rounded; empty while it is 1 point or less.</summary>
+    public void ShowCurrentScore()
+    {
+        if (currentScore == null) return;
+        int shown = tmpScore > 1f ? MathUtil.RoundToInt(tmpScore) : int.MinValue;
+        if (shown == _shownCombo) return;
+        _shownCombo = shown;
+        currentScore.Text = shown == int.MinValue ? "" : RunText.Score(shown);
+    }
+
+    /// <summary>Shows the banked run score, rounded.</summary>
+    public void UpdateOverall() => overallScore?.Text = RunText.Score(MathUtil.RoundToInt(score));
+}

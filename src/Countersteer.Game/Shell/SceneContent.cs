@@ -1,0 +1,46 @@
+using Countersteer.Engine;
+
+namespace Countersteer.Game.Shell;
+
+/// <summary>
+/// What the app's scenes are built from, kept on the world: the tracks (track number = position), the car every track
+/// spawns until the selected car is spawned, the pictures of the way back to the menu, and the music.
+/// <see cref="GameSetup.RegisterScenes(Countersteer.Engine.World)"/> fills it from the game's content; tests fill it with fixtures.
+/// </summary>
+public sealed class SceneContent
+{
+    /// <summary>The tracks in build-index order: track t is build index 3 + t.</summary>
+    public List<TrackEntry> Tracks { get; } = new();
+    /// <summary>The car the menu shows, and the car a track copies to its "SpawnPoint" when <see cref="TrackCar"/> is not set.</summary>
+    public Func<SceneObject?> CarTemplate { get; set; } = static () => null;
+    /// <summary>
+    /// Puts the player's car into a track scene under construction: called with the spawn pose and the run's tilt-steering
+    /// toggle. When null the track copies <see cref="CarTemplate"/> to the spawn pose instead.
+    /// </summary>
+    public Action<Scene, Transform, Toggle?>? TrackCar { get; set; }
+    /// <summary>Creates further app-wide objects (the car catalogue) unless they exist, in the scene being built or, without one, in the world.</summary>
+    public Action<World, Scene?>? AppWide { get; set; }
+    /// <summary>Pictures the menu loading screen draws one from.</summary>
+    public Func<Texture[]> ToMenuPictures { get; set; } = static () => Array.Empty<Texture>();
+    /// <summary>Menu music clips.</summary>
+    public Func<AudioClip[]> MenuMusic { get; set; } = static () => Array.Empty<AudioClip>();
+    /// <summary>Cockpit radio clips.</summary>
+    public Func<AudioClip[]> RadioMusic { get; set; } = static () => Array.Empty<AudioClip>();
+    /// <summary>Extra set-up of each track scene after the run controller exists (components of other subsystems).</summary>
+    public Action<Scene, Run.ScoreListener>? ConfigureTrack { get; set; }
+
+    /// <summary>The world's scene content, created empty on first use.</summary>
+    public static SceneContent Of(World world)
+    {
+        var content = world.GetService<SceneContent>();
+        if (content == null) { content = new SceneContent(); world.SetService(content); }
+        return content;
+    }
+
+    /// <summary>The track with build index <paramref name="buildIndex"/>, or null.</summary>
+    public TrackEntry? TrackAt(int buildIndex)
+    {
+        int t = SceneNames.TrackNumber(buildIndex);
+        return t >= 0 && t < Tracks.Count ? Tracks[t] : null;
+    }
+}

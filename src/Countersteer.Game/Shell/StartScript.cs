@@ -1,0 +1,27 @@
+using Countersteer.Engine;
+using Countersteer.Game.Profile;
+
+namespace Countersteer.Game.Shell;
+
+/// <summary>The boot scene's script: applies the stored quality level, caps the frame rate, and opens the menu a second later.</summary>
+public sealed class StartScript : Component
+{
+    /// <summary>Seconds between boot and the menu.</summary>
+    public const float MenuDelay = 1f;
+
+    protected override void OnFirstFrame()
+    {
+        var prefs = World.Prefs;
+        if (prefs.HasKey(ProfileKeys.Graphics)) World.Quality.SetLevel(prefs.GetInt(ProfileKeys.Graphics), applyExpensiveChanges: true);
+        // Displays of 30 Hz or less keep the platform's default cap.
+        int refreshRate = World.Screen.RefreshRate;
+        if (refreshRate > 30) World.Screen.TargetFrameRate = refreshRate;
+        ScheduleCall(nameof(StartGame_), MenuDelay);
+    }
+
+    /// <summary>Loads the menu in place of the boot scene.</summary>
+    public void StartGame_() => World.LoadScene(SceneNames.Menu);
+
+    /// <summary>No leaderboard service exists on this platform.</summary>
+    public void StartLeaderboard() { }
+}

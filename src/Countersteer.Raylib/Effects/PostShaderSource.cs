@@ -1,0 +1,200 @@
+namespace Countersteer.Raylib.Effects;
+
+/// <summary>GLSL of the screen effects. Every pass draws one triangle over its target; texture coordinates run 0..1 bottom-up.</summary>
+internal static class PostShaderSource
+{
+    public const string Vertex = """
+        out vec2 vUv;
+        void main() {
+            vec2 p = vec2(float((gl_VertexID << 1) & 2), float(gl_VertexID & 2));
+            vUv = p;
+            gl_Position = vec4(p * 2.0 - 1.0, 0.0, 1.0);
+        }
+        """;
+
+    /// <summary>Plain copy (and upscale) of a colour buffer.</summary>
+    public const string Copy = """
+        in vec2 vUv;
+        out vec4 fragColor;
+        uniform sampler2D uSource;
+        void main() { fragColor = vec4(texture(uSource, vUv).rgb, 1.0); }
+        """;
+
+    /// <summary>Ambient occlusion from depth alone: view positions are rebuilt from depth, the surface normal from their derivatives,
+    /// and SAMPLES points on a spiral around each pixel occlude it when they rise above its tangent plane.</summary>
+    public const string AmbientOcclusion = """
+        in vec2 vUv;
+        out vec4 fragColor;
+        uniform sampler2D uDepth;
+        uniform vec4 uProj;    // near, far, 1 / tan(fov / 2), aspect
+        uniform vec2 uParams;  // radius (metres), intensity
+        float viewZ(float d) {
+            float z = d * 2.0 - 1.0;
+            return 2.0 * uProj.x * uProj.y / (uProj.y + uProj.x - z * (uProj.y - uProj.x));
+        }
+        vec3 viewPos(vec2 uv, float z) {
+            vec2 ndc = uv * 2.0 - 1.0;
+            return vec3(ndc.x * uProj.w / uProj.z * z, ndc.y / uProj.z * z, z);
+        }
+        void main() {
+            float d0 = texture(uDepth, vUv).r;
+            if (d0 >= 0.9999) { fragColor = vec4(1.0); return; }
+            float z0 = viewZ(d0);
+            vec3 p0 = viewPos(vUv, z0);
+            vec3 n = normalize(cross(dFdx(p0), dFdy(p0)));
+            if (n.z < 0.0) n = -n;
+            float radius = uParams.x;
+            vec2 rUv = vec2(radius * uProj.z / (z0 * uProj.w), radius * uProj.z / z0) * 0.5;
+            rUv = min(rUv, vec2(0.08));
+            float angle = 6.2831853 * fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
+            float occlusion = 0.0;
+            for (int i = 0; i < SAMPLES; i++) {
+                float t = (float(i) + 0.5) / float(SAMPLES);
+                float a = angle + float(i) * 2.39996;
+                vec2 uv = vUv + vec2(cos(a), sin(a)) * rUv * t;
+                vec3 p = viewPos(uv, viewZ(texture(uDepth, uv).r));
+                vec3 v = p - p0;
+                float dist2 = dot(v, v);
+                // Points nearer the camera along the surface normal occlude; far away ones fade out.
+                float rise = max(dot(n, -v) * inversesqrt(dist2 + 1e-4) - 0.1, 0.0);
+                occlusion += rise * clamp(1.0 - dist2 / (radius * radius * 4.0), 0.0, 1.0);
+            }
+            float ao = clamp(1.0 - occlusion / float(SAMPLES) * 1.6 * uParams.y, 0.0, 1.0);
+            fragColor = vec4(ao, ao, ao, 1.0);
+        }
+        """;
+
+    /// <summary>A 4×4 box blur made of four bilinear taps.</summary>
+    public const string Blur4 = """
+        in vec2 vUv;
+        out vec4 fragColor;
+        uniform sampler2D uSource;
+        uniform vec2 uTexel;
+        void main() {
+            vec4 c = texture(uSource, vUv + vec2(-1.0, -1.0) * uTexel) + texture(uSource, vUv + vec2(1.0, -1.0) * uTexel)
+                   + texture(uSource, vUv + vec2(-1.0, 1.0) * uTexel) + texture(uSource, vUv + vec2(1.0, 1.0) * uTexel);
+            fragColor = c * 0.25;
+        }
+        """;
+
+    /// <summary>Bloom's bright pass: a 4×4 downsample that keeps what shines above the threshold (soft knee).</summary>
+    public const string BrightPass = """
+        in vec2 vUv;
+        out vec4 fragColor;
+        uniform sampler2D uSource;
+        uniform vec2 uTexel;
+        uniform float uThreshold;
+        void main() {
+            vec3 c = (texture(uSource, vUv + vec2(-1.0, -1.0) * uTexel).rgb + texture(uSource, vUv + vec2(1.0, -1.0) * uTexel).rgb
+                    + texture(uSource, vUv + vec2(-1.0, 1.0) * uTexel).rgb + texture(uSource, vUv + vec2(1.0, 1.0) * uTexel).rgb) * 0.25;
+            float lum = max(c.r, max(c.g, c.b));
+            float knee = 0.15;
+            float soft = clamp(lum - uThreshold + knee, 0.0, 2.0 * knee);
+            soft = soft * soft / (4.0 * knee + 1e-4);
+            float w = max(soft, lum - uThreshold) / max(lum, 1e-4);
+            fragColor = vec4(c * w, 1.0);
+        }
+        """;
+
+    /// <summary>One direction of a 9-tap gaussian made of 5 bilinear taps.</summary>
+    public const string Gaussian = """
+        in vec2 vUv;
+        out vec4 fragColor;
+        uniform sampler2D uSource;
+        uniform vec2 uStep;
+        void main() {
+            vec3 c = texture(uSource, vUv).rgb * 0.2270270;
+            c += (texture(uSource, vUv + uStep * 1.3846154).rgb + texture(uSource, vUv - uStep * 1.3846154).rgb) * 0.3162162;
+            c += (texture(uSource, vUv + uStep * 3.2307692).rgb + texture(uSource, vUv - uStep * 3.2307692).rgb) * 0.0702703;
+            fragColor = vec4(c, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The composite of the volume effects, specialised by AO, MOTION_BLUR, BLOOM and VIGNETTE defines: motion blur smears the
+    /// scene along each pixel's camera motion (skipping pixels marked as moving with the camera), then occlusion darkens,
+    /// bloom adds, and the vignette darkens the corners.
+    /// </summary>
+    public const string Composite = """
+        in vec2 vUv;
+        out vec4 fragColor;
+        uniform sampler2D uScene;
+        uniform sampler2D uDepth;
+        uniform sampler2D uAo;
+        uniform sampler2D uBloom;
+        uniform mat4 uReproject;   // this frame's NDC to last frame's clip space
+        uniform vec4 uMotion;      // shutter, max length (uv), unused, unused
+        uniform vec2 uBloomParams; // intensity, unused
+        uniform vec3 uVignette;    // intensity, smoothness, aspect
+        void main() {
+            vec4 centre = texture(uScene, vUv);
+            vec3 c = centre.rgb;
+        #ifdef MOTION_BLUR
+            if (centre.a > 0.5) {
+                float d = texture(uDepth, vUv).r;
+                vec4 ndc = vec4(vUv * 2.0 - 1.0, d * 2.0 - 1.0, 1.0);
+                vec4 prev = uReproject * ndc;
+                vec2 velocity = (ndc.xy - prev.xy / prev.w) * 0.5 * uMotion.x;
+                float len = length(velocity);
+                if (len > uMotion.y) velocity *= uMotion.y / len;
+                if (len > 0.0005) {
+                    vec3 sum = c;
+                    float weight = 1.0;
+                    for (int i = 0; i < MOTION_SAMPLES; i++) {
+                        float t = (float(i) + 0.5) / float(MOTION_SAMPLES) - 0.5;
+                        vec4 s = texture(uScene, vUv + velocity * t);
+                        sum += s.rgb * s.a;
+                        weight += s.a;
+                    }
+                    c = sum / weight;
+                }
+            }
+        #endif
+        #ifdef AO
+            c *= texture(uAo, vUv).r;
+        #endif
+        #ifdef BLOOM
+            c += texture(uBloom, vUv).rgb * uBloomParams.x;
+        #endif
+        #ifdef VIGNETTE
+            vec2 q = (vUv - 0.5) * vec2(uVignette.z, 1.0);
+            float r = length(q) * 1.35;
+            c *= 1.0 - uVignette.x * smoothstep(0.45 - uVignette.y * 0.4, 0.95 + uVignette.y * 0.3, r);
+        #endif
+            fragColor = vec4(c, 1.0);
+        }
+        """;
+
+    /// <summary>Fast approximate anti-aliasing: finds the edge direction from the luma of four diagonal neighbours and blends along it.
+    /// FAST skips the wider second blend.</summary>
+    public const string Fxaa = """
+        in vec2 vUv;
+        out vec4 fragColor;
+        uniform sampler2D uSource;
+        uniform vec2 uTexel;
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+        void main() {
+            vec3 rgbNW = texture(uSource, vUv + vec2(-1.0, -1.0) * uTexel).rgb;
+            vec3 rgbNE = texture(uSource, vUv + vec2(1.0, -1.0) * uTexel).rgb;
+            vec3 rgbSW = texture(uSource, vUv + vec2(-1.0, 1.0) * uTexel).rgb;
+            vec3 rgbSE = texture(uSource, vUv + vec2(1.0, 1.0) * uTexel).rgb;
+            vec3 rgbM = texture(uSource, vUv).rgb;
+            float lNW = luma(rgbNW), lNE = luma(rgbNE), lSW = luma(rgbSW), lSE = luma(rgbSE), lM = luma(rgbM);
+            float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
+            float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
+            if (lMax - lMin < max(0.0312, lMax * 0.125)) { fragColor = vec4(rgbM, 1.0); return; }
+            vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
+            float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
+            float rcpMin = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * rcpMin, vec2(-8.0), vec2(8.0)) * uTexel;
+            vec3 a = 0.5 * (texture(uSource, vUv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(uSource, vUv + dir * (2.0 / 3.0 - 0.5)).rgb);
+        #ifdef FAST
+            fragColor = vec4(a, 1.0);
+        #else
+            vec3 b = a * 0.5 + 0.25 * (texture(uSource, vUv - dir * 0.5).rgb + texture(uSource, vUv + dir * 0.5).rgb);
+            float lB = luma(b);
+            fragColor = vec4((lB < lMin || lB > lMax) ? a : b, 1.0);
+        #endif
+        }
+        """;
+}

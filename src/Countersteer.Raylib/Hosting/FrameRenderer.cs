@@ -1,0 +1,127 @@
+using System.Numerics;
+using Countersteer.Engine;
+using Countersteer.Raylib.Effects;
+using Countersteer.Raylib.Rendering;
+using Countersteer.Raylib.Ui;
+using RL = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace Countersteer.Raylib;
+
+/// <summary>
+/// Draws one frame of a world into the window: cameras that draw into render textures, then the main camera's view through
+/// the screen effects, then the interface on top. Owns every GPU resource of the backend.
+/// </summary>
+internal sealed class FrameRenderer : IDisposable
+{
+    private readonly Log _log;
+    private readonly TextureCache _textures = new();
+    private readonly SceneRenderer _scene;
+    private readonly PostChain _post;
+    private readonly UiRenderer _ui;
+    private readonly FrameView _view = new();
+    private readonly FrameView _offscreenView = new();
+    private readonly Dictionary<RenderTexture, RenderTarget> _cameraTargets = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Camera> _offscreenCameras = new();
+    private Matrix4x4 _lastViewProjection;
+    private Vector3 _lastPosition, _lastForward;
+    private Camera? _lastCamera;
+
+    public FrameRenderer(Log log)
+    {
+        _log = log;
+        _scene = new SceneRenderer(log, _textures);
+        _post = new PostChain(log);
+        _ui = new UiRenderer(log);
+    }
+
+    public SceneRenderer Scene => _scene;
+    public EffectSwitches LastEffects { get; private set; }
+
+    /// <summary>Draws everything between raylib's BeginDrawing and EndDrawing (the caller brackets it).</summary>
+    public void Draw(World world, int framebufferW, int framebufferH)
+    {
+        Rlgl.DrawRenderBatchActive();
+        _textures.BeginFrame();
+        var quality = QualityProfile.For(world.Quality.Level);
+        DrawOffscreenCameras(world, quality);
+
+        var camera = Camera.Main(world);
+        if (camera == null)
+        {
+            RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            LastEffects = EffectSwitches.None;
+            _lastCamera = null;
+        }
+        else DrawMainView(world, camera, quality, framebufferW, framebufferH);
+
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, framebufferW, framebufferH);
+        _ui.Draw(world, _textures);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawMainView(World world, Camera camera, QualityProfile quality, int fbW, int fbH)
+    {
+        var layer = camera.GetComponent<EffectsLayer>();
+        var volume = EffectSwitches.FindVolume(world);
+        var fx = EffectSwitches.From(volume, layer);
+        LastEffects = fx;
+        _post.Prepare(fbW, fbH, quality, fx);
+        var target = _post.SceneTarget;
+        int w = target?.Width ?? fbW, h = target?.Height ?? fbH;
+        _view.Set(camera, w / (float)Math.Max(1, h));
+
+        var reproject = Matrix4x4.Identity;
+        if (fx.MotionBlur && _lastCamera == camera && !IsCut(_view))
+            reproject = _view.InverseViewProjection * _lastViewProjection;
+        _scene.Render(world, camera, _view, quality, target, w, h, fx.MotionBlur);
+        if (target != null)
+            _post.Apply(fx, volume?.profile, layer?.fastApproximateAntialiasing.fastMode ?? false, quality, _view, reproject, _scene.EmptyVao, fbW, fbH);
+        _lastViewProjection = _view.ViewProjection;
+        _lastPosition = _view.Position;
+        _lastForward = _view.Forward;
+        _lastCamera = camera;
+    }
+
+    /// <summary>A jump of the camera (a new view, a respawn) must not smear the whole picture.</summary>
+    private bool IsCut(FrameView v) => Vector3.Distance(v.Position, _lastPosition) > 8f || Vector3.Dot(v.Forward, _lastForward) < 0.8f;
+
+    private void DrawOffscreenCameras(World world, QualityProfile quality)
+    {
+        var cameras = world.ComponentsOfType<Camera>();
+        _offscreenCameras.Clear();
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var c = (Camera)cameras[i];
+            if (c.IsActiveAndEnabled && c.TargetTexture != null) _offscreenCameras.Add(c);
+        }
+        if (_offscreenCameras.Count == 0) return;
+        _offscreenCameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        foreach (var c in _offscreenCameras)
+        {
+            var rt = c.TargetTexture!;
+            if (!_cameraTargets.TryGetValue(rt, out var target) || target.Width != rt.Width || target.Height != rt.Height)
+            {
+                target?.Dispose();
+                target = RenderTarget.Create($"camera texture '{rt.Name}'", rt.Width, rt.Height, depth: true, linear: true, _log);
+                if (target == null) continue;
+                _cameraTargets[rt] = target;
+            }
+            target.Bind();
+            _offscreenView.Set(c, rt.Width / (float)rt.Height);
+            _scene.Render(world, c, _offscreenView, quality, target, rt.Width, rt.Height, markMotion: false);
+            _textures.SetRenderTexture(rt, target.ColorTexture);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _cameraTargets.Values) t.Dispose();
+        _cameraTargets.Clear();
+        _ui.Dispose();
+        _post.Dispose();
+        _scene.Dispose();
+        _textures.Dispose();
+    }
+}

@@ -1,0 +1,14 @@
+namespace Countersteer.Raylib;
+
+/// <summary>How the window opens: its size in pixels, its title, and where F12 saves screenshots.</summary>
+public sealed class RaylibHostOptions
+{
+    public int Width = 1600, Height = 900;
+    public string Title = "Countersteer";
+    /// <summary>Folder for F12 screenshots; empty means "screenshots" in the working directory.</summary>
+    public string ScreenshotDir = "";
+    /// <summary>Starts in borderless fullscreen.</summary>
+    public bool Fullscreen;
+    /// <summary>Asks the driver to wait for the display's refresh (ignored where not offered, e.g. a virtual display).</summary>
+    public bool VSync = true;
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Countersteer.Engine;
+using Countersteer.Raylib.Rendering;
+
+namespace Countersteer.Raylib.Particles;
+
+/// <summary>
+/// Builds the vertices of every live particle as camera-facing quads, sorted far to near, into one reusable buffer:
+/// 4 vertices a particle of position (3 floats), uv (2 floats) and colour (4 bytes), 24 bytes each.
+/// Size comes from <see cref="ParticleEmitter.SizeOf"/>, alpha from <see cref="ParticleEmitter.AlphaOf"/>.
+/// </summary>
+public sealed class ParticleQuads
+{
+    public const int Stride = 24;
+
+    private readonly int _budget;
+    private readonly float[] _keys;
+    private readonly int[] _items;
+    private readonly ParticleEmitter?[] _emitters;
+    private int _emitterCount;
+
+    public ParticleQuads(int budget)
+    {
+        _budget = budget;
+        _keys = new float[budget];
+        _items = new int[budget];
+        _emitters = new ParticleEmitter?[256];
+        Vertices = new byte[budget * 4 * Stride];
+    }
+
+    /// <summary>The most particles one frame draws; the farthest beyond it are dropped.</summary>
+    public int Budget => _budget;
+    /// <summary>Quads written by the last <see cref="Build"/>.</summary>
+    public int Count { get; private set; }
+    public byte[] Vertices { get; }
+
+    /// <summary>Fills <see cref="Vertices"/> from the emitters that use the default puff (or every emitter when <paramref name="texture"/> is given, those with it).</summary>
+    public void Build(IReadOnlyList<Component> emitters, Vector3 cameraPos, Vector3 right, Vector3 up, Texture? texture = null)
+    {
+        _emitterCount = 0;
+        int n = 0;
+        for (int e = 0; e < emitters.Count && _emitterCount < _emitters.Length; e++)
+        {
+            var em = (ParticleEmitter)emitters[e];
+            if (!em.IsActiveAndEnabled || em.ParticleCount == 0 || !ReferenceEquals(em.Texture, texture)) continue;
+            int ei = _emitterCount++;
+            _emitters[ei] = em;
+            var ps = em.Particles;
+            for (int i = 0; i < ps.Length; i++)
+            {
+                float d2 = Vector3.DistanceSquared(ps[i].Position, cameraPos);
+                if (n < _budget)
+                {
+                    _keys[n] = -d2;
+                    _items[n] = (ei << 20) | i;
+                    n++;
+                }
+            }
+        }
+        Array.Sort(_keys, _items, 0, n);
+        var floats = MemoryMarshal.Cast<byte, float>(Vertices.AsSpan());
+        int written = 0;
+        for (int k = 0; k < n; k++)
+        {
+            var em = _emitters[_items[k] >> 20]!;
+            ref readonly var p = ref em.Particles[_items[k] & 0xFFFFF];
+            float alpha = ParticleEmitter.AlphaOf(p);
+            if (alpha <= 0.002f) continue;
+            float half = em.SizeOf(p) * 0.5f;
+            float angle = p.Rotation + p.Age * 0.35f;
+            float c = MathF.Cos(angle) * half, s = MathF.Sin(angle) * half;
+            var ax = right * c + up * s;   // rotated right
+            var ay = up * c - right * s;   // rotated up
+            byte r = ColorBytes.ToByte(p.Color.r), g = ColorBytes.ToByte(p.Color.g), b = ColorBytes.ToByte(p.Color.b), a = ColorBytes.ToByte(alpha);
+            int v = written * 4;
+            Put(floats, Vertices, v, p.Position - ax + ay, 0f, 0f, r, g, b, a);
+            Put(floats, Vertices, v + 1, p.Position - ax - ay, 0f, 1f, r, g, b, a);
+            Put(floats, Vertices, v + 2, p.Position + ax - ay, 1f, 1f, r, g, b, a);
+            Put(floats, Vertices, v + 3, p.Position + ax + ay, 1f, 0f, r, g, b, a);
+            written++;
+        }
+        for (int i = 0; i < _emitterCount; i++) _emitters[i] = null;
+        Count = written;
+    }
+
+    private static void Put(Span<float> f, byte[] bytes, int vertex, Vector3 pos, float u, float v, byte r, byte g, byte b, byte a)
+    {
+        int i = vertex * (Stride / 4);
+        f[i] = pos.X; f[i + 1] = pos.Y; f[i + 2] = pos.Z; f[i + 3] = u; f[i + 4] = v;
+        int c = vertex * Stride + 20;
+        bytes[c] = r; bytes[c + 1] = g; bytes[c + 2] = b; bytes[c + 3] = a;
+    }
+
+    /// <summary>Reads back the position of one written vertex (tests and debugging).</summary>
+    public Vector3 VertexPosition(int vertex)
+    {
+        var f = MemoryMarshal.Cast<byte, float>(Vertices.AsSpan());
+        int i = vertex * (Stride / 4);
+        return new Vector3(f[i], f[i + 1], f[i + 2]);
+    }
+
+    /// <summary>Reads back the alpha byte of one written vertex.</summary>
+    public byte VertexAlpha(int vertex) => Vertices[vertex * Stride + 23];
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Countersteer.Raylib.Rendering;
+
+/// <summary>One mesh renderer to draw this frame, with its resolved mesh, material state and matrices.</summary>
+internal struct DrawItem
+{
+    public GpuMesh Mesh;
+    public MaterialState Material;
+    public Matrix4x4 Model;
+    public Matrix4x4 NormalMatrix;
+    public Vector3 Center;
+    public float Radius;
+    public bool CastShadows;
+    /// <summary>1 when the object stood still this frame (camera motion blur applies), 0 when it moved.</summary>
+    public float MotionMask;
+}

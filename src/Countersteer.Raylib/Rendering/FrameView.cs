@@ -1,0 +1,65 @@
+using System.Numerics;
+using Countersteer.Engine;
+
+namespace Countersteer.Raylib.Rendering;
+
+/// <summary>One frame's camera: position, axes, matrices (engine row-vector convention) and the frustum planes for culling.</summary>
+internal sealed class FrameView
+{
+    private readonly Vector4[] _planes = new Vector4[6];
+
+    public Vector3 Position;
+    public Vector3 Forward, Right, Up;
+    public Matrix4x4 View, Projection, ViewProjection, InverseViewProjection;
+    public float Near, Far, FieldOfView, Aspect;
+
+    public void Set(Camera camera, float aspect)
+    {
+        var t = camera.Transform;
+        var rot = t.Rotation;
+        Position = t.Position;
+        Forward = Vector3.Transform(Vector3.UnitZ, rot);
+        Right = Vector3.Transform(Vector3.UnitX, rot);
+        Up = Vector3.Transform(Vector3.UnitY, rot);
+        Near = MathF.Max(0.01f, camera.NearClip);
+        Far = MathF.Max(Near + 0.1f, camera.FarClip);
+        FieldOfView = Math.Clamp(camera.FieldOfView, 1f, 170f);
+        Aspect = aspect;
+        View = ClipSpace.View(Position, rot);
+        Projection = ClipSpace.Perspective(FieldOfView, aspect, Near, Far);
+        ViewProjection = View * Projection;
+        Matrix4x4.Invert(ViewProjection, out InverseViewProjection);
+        ExtractPlanes(ViewProjection, _planes);
+    }
+
+    /// <summary>True when a world-space sphere may be seen.</summary>
+    public bool SphereVisible(Vector3 center, float radius) => SphereInside(_planes, center, radius);
+
+    internal static bool SphereInside(Vector4[] planes, Vector3 c, float r)
+    {
+        for (int i = 0; i < planes.Length; i++)
+        {
+            var p = planes[i];
+            if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -r) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The six clip planes (normalised, pointing inwards) of a row-vector view-projection matrix.</summary>
+    internal static void ExtractPlanes(in Matrix4x4 m, Vector4[] planes)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        planes[0] = Normalise(c4 + c1); planes[1] = Normalise(c4 - c1);
+        planes[2] = Normalise(c4 + c2); planes[3] = Normalise(c4 - c2);
+        planes[4] = Normalise(c4 + c3); planes[5] = Normalise(c4 - c3);
+    }
+
+    private static Vector4 Normalise(Vector4 p)
+    {
+        float len = MathF.Sqrt(p.X * p.X + p.Y * p.Y + p.Z * p.Z);
+        return len > 0 ? p / len : p;
+    }
+}

@@ -1,0 +1,116 @@
+using System.Runtime.InteropServices;
+using Countersteer.Engine;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace Countersteer.Raylib.Rendering;
+
+/// <summary>
+/// A mesh on the graphics card: one interleaved vertex buffer (position, normal, uv, colour as bytes; 36 bytes a vertex)
+/// and a 16-bit index buffer, bound through a vertex array object. Uploads again when the mesh's version moves.
+/// </summary>
+internal sealed unsafe class GpuMesh : IDisposable
+{
+    public const int Stride = 36;
+    private const int AttribPosition = 0, AttribTexCoord = 1, AttribNormal = 2, AttribColor = 3;
+
+    private uint _vao, _vbo, _ebo;
+    private int _vertexCapacity, _indexCapacity;
+
+    public int UploadedVersion { get; private set; } = -1;
+    /// <summary>Frame the mesh was last drawn in (for trimming).</summary>
+    public long LastUsed { get; set; }
+    public int IndexCount { get; private set; }
+    /// <summary>Object-space bounding sphere, for culling.</summary>
+    public System.Numerics.Vector3 Center { get; private set; }
+    public float Radius { get; private set; }
+
+    /// <summary>Converts and uploads the mesh, reusing the buffers when the new data fits.</summary>
+    public void Upload(Mesh mesh, ref byte[] vertexScratch, ref ushort[] indexScratch)
+    {
+        UploadedVersion = mesh.Version;
+        int vcount = mesh.VertexCount, icount = mesh.Indices.Length;
+        IndexCount = icount;
+        var b = mesh.Bounds;
+        Center = b.Center;
+        Radius = (b.Size * 0.5f).Length();
+        if (vcount == 0 || icount == 0) return;
+
+        int vbytes = vcount * Stride;
+        if (vertexScratch.Length < vbytes) vertexScratch = new byte[Math.Max(vbytes, vertexScratch.Length * 2)];
+        if (indexScratch.Length < icount) indexScratch = new ushort[Math.Max(icount, indexScratch.Length * 2)];
+        Fill(mesh, vertexScratch, indexScratch);
+
+        fixed (byte* v = vertexScratch)
+        fixed (ushort* ix = indexScratch)
+        {
+            if (_vao != 0 && vcount <= _vertexCapacity && icount <= _indexCapacity)
+            {
+                Rlgl.UpdateVertexBuffer(_vbo, v, vbytes, 0);
+                Rlgl.EnableVertexArray(_vao);
+                Rlgl.UpdateVertexBufferElements(_ebo, ix, icount * 2, 0);
+                Rlgl.DisableVertexArray();
+                return;
+            }
+            Release();
+            _vao = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(_vao);
+            _vbo = Rlgl.LoadVertexBuffer(v, vbytes, false);
+            Rlgl.SetVertexAttribute(AttribPosition, 3, Gl.Float, false, Stride, 0);
+            Rlgl.EnableVertexAttribute(AttribPosition);
+            Rlgl.SetVertexAttribute(AttribNormal, 3, Gl.Float, false, Stride, 12);
+            Rlgl.EnableVertexAttribute(AttribNormal);
+            Rlgl.SetVertexAttribute(AttribTexCoord, 2, Gl.Float, false, Stride, 24);
+            Rlgl.EnableVertexAttribute(AttribTexCoord);
+            Rlgl.SetVertexAttribute(AttribColor, 4, Gl.UnsignedByte, true, Stride, 32);
+            Rlgl.EnableVertexAttribute(AttribColor);
+            _ebo = Rlgl.LoadVertexBufferElement(ix, icount * 2, false);
+            Rlgl.DisableVertexArray();
+            _vertexCapacity = vcount;
+            _indexCapacity = icount;
+        }
+    }
+
+    /// <summary>Draws every triangle; the program and its uniforms must be set.</summary>
+    public void Draw()
+    {
+        if (IndexCount == 0 || _vao == 0) return;
+        Rlgl.EnableVertexArray(_vao);
+        Rlgl.DrawVertexArrayElements(0, IndexCount, null);
+    }
+
+    /// <summary>Writes the interleaved vertex layout and narrows the indices to 16 bits.</summary>
+    internal static void Fill(Mesh mesh, byte[] vertices, ushort[] indices)
+    {
+        var pos = mesh.Vertices; var nrm = mesh.Normals; var uv = mesh.Uv; var col = mesh.Colors;
+        bool hasColor = col.Length == pos.Length;
+        var floats = MemoryMarshal.Cast<byte, float>(vertices.AsSpan());
+        for (int i = 0; i < pos.Length; i++)
+        {
+            int f = i * (Stride / 4);
+            floats[f] = pos[i].X; floats[f + 1] = pos[i].Y; floats[f + 2] = pos[i].Z;
+            floats[f + 3] = nrm[i].X; floats[f + 4] = nrm[i].Y; floats[f + 5] = nrm[i].Z;
+            floats[f + 6] = uv[i].X; floats[f + 7] = uv[i].Y;
+            int c = i * Stride + 32;
+            if (hasColor)
+            {
+                vertices[c] = ColorBytes.ToByte(col[i].r); vertices[c + 1] = ColorBytes.ToByte(col[i].g);
+                vertices[c + 2] = ColorBytes.ToByte(col[i].b); vertices[c + 3] = ColorBytes.ToByte(col[i].a);
+            }
+            else { vertices[c] = vertices[c + 1] = vertices[c + 2] = vertices[c + 3] = 255; }
+        }
+        var idx = mesh.Indices;
+        for (int i = 0; i < idx.Length; i++) indices[i] = (ushort)idx[i];
+    }
+
+    private void Release()
+    {
+        if (_vao == 0) return;
+        Rlgl.UnloadVertexBuffer(_vbo);
+        Rlgl.UnloadVertexBuffer(_ebo);
+        Rlgl.UnloadVertexArray(_vao);
+        _vao = _vbo = _ebo = 0;
+        _vertexCapacity = _indexCapacity = 0;
+    }
+
+    public void Dispose() => Release();
+}

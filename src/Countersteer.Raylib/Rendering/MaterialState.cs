@@ -1,0 +1,64 @@
+using System.Numerics;
+using Countersteer.Engine;
+
+namespace Countersteer.Raylib.Rendering;
+
+/// <summary>
+/// What a material means to the surface shader, re-read only when the material's version moves:
+/// its kind, colours, finish, emission and texture, mapped from the engine's property names.
+/// </summary>
+internal sealed class MaterialState
+{
+    public int Id;
+    public int Version = -1;
+    public SurfaceKind Kind;
+    public bool Transparent, DoubleSided;
+    public Vector4 Color, Color2;
+    /// <summary>metallic, smoothness, has texture, double sided.</summary>
+    public Vector4 Params;
+    public Vector3 Emission;
+    public Texture? MainTexture;
+
+    public void Refresh(Material m)
+    {
+        Version = m.Version;
+        Kind = SurfaceKinds.Of(m.Shader);
+        Transparent = SurfaceKinds.IsTransparent(Kind, m.Transparent);
+        DoubleSided = m.DoubleSided;
+        MainTexture = m.MainTexture;
+        float metallic, gloss;
+        if (Kind == SurfaceKind.Rim)
+        {
+            Color = m.HasProperty("_BaseColorInside") ? m.GetColor("_BaseColorInside").ToVector4() : m.Color.ToVector4();
+            Color2 = m.HasProperty("_BaseColorOutside") ? m.GetColor("_BaseColorOutside").ToVector4() : Vector4.Zero;
+            metallic = m.GetFloat("_BaseMetallness");
+            gloss = m.HasProperty("_SmoothnessMultiplier") ? m.GetFloat("_SmoothnessMultiplier") : 0.5f;
+        }
+        else
+        {
+            Color = m.Color.ToVector4();
+            Color2 = Vector4.Zero;
+            metallic = m.GetFloat("_Metallic");
+            gloss = m.HasProperty("_Glossiness") ? m.GetFloat("_Glossiness") : DefaultGloss(Kind);
+        }
+        Params = new Vector4(metallic, gloss, MainTexture != null ? 1f : 0f, DoubleSided ? 1f : 0f);
+        Emission = EmissionOf(m);
+    }
+
+    /// <summary>"_EmissionColor" times "_Emission" when the material has both, the colour alone when it has no strength.</summary>
+    public static Vector3 EmissionOf(Material m)
+    {
+        if (!m.HasProperty("_EmissionColor")) return Vector3.Zero;
+        var c = m.GetColor("_EmissionColor");
+        float k = m.HasProperty("_Emission") ? m.GetFloat("_Emission") : 1f;
+        return new Vector3(c.r, c.g, c.b) * k;
+    }
+
+    private static float DefaultGloss(SurfaceKind kind) => kind switch
+    {
+        SurfaceKind.Glass => 0.95f,
+        SurfaceKind.Water => 0.9f,
+        SurfaceKind.CarPaint => 0.8f,
+        _ => 0.2f,
+    };
+}

@@ -1,0 +1,386 @@
+using System.Numerics;
+using Countersteer.Engine;
+using Countersteer.Raylib.Effects;
+using Countersteer.Raylib.Particles;
+using Countersteer.Raylib.Rendering.Shaders;
+using BlendMode = Raylib_cs.BlendMode;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace Countersteer.Raylib.Rendering;
+
+/// <summary>
+/// Draws a world's 3D view from one camera into the bound target: the sun's shadow map, opaque meshes grouped by material,
+/// the sky, transparent meshes back to front, then particles. Everything it needs per frame lives in reused buffers.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly Log _log;
+    private readonly MeshCache _meshes = new();
+    private readonly SurfaceProgramSet _programs;
+    private readonly SkyPass _sky;
+    private readonly ParticleRenderer _particles;
+    private readonly ShadowMap _shadow = new();
+    private readonly GpuProgram? _depthProgram;
+    private readonly int _depthModel, _depthViewProj;
+    private readonly Dictionary<Material, MaterialState> _materials = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<MeshRenderer, Matrix4x4> _lastPose = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> _stalePoses = new();
+    private readonly LightSelection _lights = new();
+    private readonly Vector4[] _lightPos = new Vector4[LightSelection.MaxLocalLights];
+    private readonly Vector4[] _lightColor = new Vector4[LightSelection.MaxLocalLights];
+    private readonly Vector4[] _lightDir = new Vector4[LightSelection.MaxLocalLights];
+    private DrawItem[] _items = new DrawItem[256];
+    private long[] _keys = new long[256];
+    private int[] _order = new int[256];
+    private int _count, _opaqueCount;
+    private long _frame;
+    private uint _emptyVao;
+
+    // Frame-wide lighting, shared by every surface program.
+    private Vector3 _sunDir, _sunColor, _ambientSky, _ambientGround, _toSun;
+    private Vector4 _fog;
+    private SkyPalette _palette;
+    private bool _hasSky;
+    private bool _shadowsOn;
+    private float _time;
+    private int _shadowTaps;
+
+    public SceneRenderer(Log log, TextureCache textures)
+    {
+        _log = log;
+        Textures = textures;
+        _programs = new SurfaceProgramSet(log);
+        _sky = new SkyPass(log);
+        _particles = new ParticleRenderer(log);
+        _depthProgram = GpuProgram.Compile("shadow depth", "", DepthShaderSource.Vertex, DepthShaderSource.Fragment, log);
+        if (_depthProgram != null) { _depthModel = _depthProgram.Location("uModel"); _depthViewProj = _depthProgram.Location("uViewProj"); }
+        _emptyVao = Rlgl.LoadVertexArray();
+    }
+
+    public TextureCache Textures { get; }
+    /// <summary>Meshes drawn last frame (after culling), opaque and transparent.</summary>
+    public int DrawnMeshes { get; private set; }
+    public int DrawnParticles => _particles.LastCount;
+    public int MeshUploads => _meshes.Uploads;
+    public uint EmptyVao => _emptyVao;
+
+    /// <summary>
+    /// Renders the scene of <paramref name="world"/> seen by <paramref name="view"/> into <paramref name="target"/>
+    /// (null: the window's framebuffer of the given size). <paramref name="markMotion"/> writes each opaque pixel's motion-blur mask into alpha.
+    /// </summary>
+    public void Render(World world, Camera camera, FrameView view, QualityProfile quality, RenderTarget? target, int width, int height, bool markMotion)
+    {
+        _frame++;
+        _meshes.BeginFrame();
+        _time = (float)world.Time.UnscaledTime;
+        var scene = world.ActiveScene;
+        var settings = scene?.RenderSettings;
+        PrepareLighting(world, camera, view, settings);
+        Collect(world, view, markMotion);
+
+        _shadowsOn = false;
+        _shadowTaps = 0;
+        if (quality.ShadowMapSize > 0 && _lights.Sun != null && _depthProgram != null && _shadow.Ensure(quality.ShadowMapSize, _log))
+        {
+            _shadow.Aim(_lights.Sun.Transform.Rotation, view.Position, view.Forward, quality.ShadowDistance);
+            DrawShadowMap();
+            _shadowsOn = true;
+            _shadowTaps = quality.ShadowTaps;
+        }
+
+        if (target != null) target.Bind();
+        else { Rlgl.DisableFramebuffer(); Rlgl.Viewport(0, 0, width, height); }
+        var bg = camera.Background;
+        Rlgl.ClearColor(ColorBytes.ToByte(bg.r), ColorBytes.ToByte(bg.g), ColorBytes.ToByte(bg.b), 255);
+        Rlgl.EnableDepthMask();
+        Rlgl.ClearScreenBuffers();
+
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(Gl.CullFront);
+        DrawRange(0, _opaqueCount, view, transparent: false);
+
+        if (_hasSky)
+        {
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            _sky.Draw(view, _palette, _toSun, _fog, _time, quality.CloudOctaves, _emptyVao);
+            Rlgl.EnableBackfaceCulling();
+        }
+
+        // Blended passes keep the destination alpha: it carries the motion-blur mask.
+        Rlgl.DisableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendFactorsSeparate(Gl.SrcAlpha, Gl.OneMinusSrcAlpha, Gl.Zero, Gl.One, Gl.FuncAdd, Gl.FuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        DrawRange(_opaqueCount, _count, view, transparent: true);
+        Rlgl.DisableBackfaceCulling();
+        var smokeTint = Vector3.Min(_ambientSky * 0.9f + _sunColor * 0.55f, new Vector3(1.2f));
+        _particles.Draw(world, view, smokeTint, _fog, Textures);
+
+        // Leave the state as raylib's own drawing expects it.
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(Gl.CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.ActiveTextureSlot(0);
+
+        if (_frame % 600 == 0) Trim();
+    }
+
+    private void PrepareLighting(World world, Camera camera, FrameView view, RenderSettings? settings)
+    {
+        _lights.Select(world.ComponentsOfType<Light>(), settings?.Sun, view.Position);
+        var sun = _lights.Sun;
+        if (sun != null)
+        {
+            _sunDir = sun.Transform.Forward;
+            _sunColor = new Vector3(sun.Color.r, sun.Color.g, sun.Color.b) * sun.Intensity;
+        }
+        else
+        {
+            _sunDir = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
+            _sunColor = Vector3.Zero;
+        }
+        _toSun = -_sunDir;
+
+        var skyMaterial = settings?.Skybox;
+        _hasSky = skyMaterial != null && skyMaterial.Shader == ShaderNames.Sky;
+        _palette = _hasSky ? SkyPalette.FromMaterial(skyMaterial!) : SkyPalette.FromBackground(camera.Background);
+        var ambient = settings != null ? settings.AmbientColor : new Color(0.45f, 0.5f, 0.6f);
+        float ambientK = settings?.AmbientIntensity ?? 1f;
+        var amb = new Vector3(ambient.r, ambient.g, ambient.b) * ambientK;
+        _ambientSky = amb * _palette.SkyTint;
+        _ambientGround = amb * _palette.GroundTint;
+        _fog = settings != null && settings.Fog ? new Vector4(settings.FogColor.r, settings.FogColor.g, settings.FogColor.b, MathF.Max(0f, settings.FogDensity)) : Vector4.Zero;
+
+        int n = _lights.LocalCount;
+        for (int i = 0; i < n; i++)
+        {
+            var l = _lights.Local(i);
+            float range = MathF.Max(0.01f, l.Range);
+            _lightPos[i] = new Vector4(l.Transform.Position, 1f / (range * range));
+            var c = new Vector3(l.Color.r, l.Color.g, l.Color.b) * l.Intensity;
+            if (l.Type == LightType.Spot)
+            {
+                float halfAngle = Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f;
+                float outer = MathF.Cos(halfAngle), inner = MathF.Cos(halfAngle * 0.75f);
+                _lightColor[i] = new Vector4(c, outer);
+                _lightDir[i] = new Vector4(l.Transform.Forward, inner);
+            }
+            else
+            {
+                _lightColor[i] = new Vector4(c, -2f);
+                _lightDir[i] = new Vector4(0f, -1f, 0f, 1f);
+            }
+        }
+    }
+
+    private void Collect(World world, FrameView view, bool markMotion)
+    {
+        var renderers = world.ComponentsOfType<MeshRenderer>();
+        _count = 0;
+        int transparentCount = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = (MeshRenderer)renderers[i];
+            var mesh = r.Mesh;
+            var material = r.Material;
+            if (mesh == null || material == null || mesh.TriangleCount == 0 || !r.IsActiveAndEnabled) continue;
+            if (material.Shader == ShaderNames.Sky) continue;
+            var model = r.Transform.LocalToWorld;
+            var gpu = _meshes.Get(mesh);
+            float scale = MaxScale(model);
+            var center = Vector3.Transform(gpu.Center, model);
+            float radius = gpu.Radius * scale;
+            bool visible = view.SphereVisible(center, radius);
+            if (!visible && !r.CastShadows) continue;
+            var state = StateOf(material);
+
+            EnsureCapacity(_count + 1);
+            ref var item = ref _items[_count];
+            item.Mesh = gpu;
+            item.Material = state;
+            item.Model = model;
+            Matrix4x4.Invert(model, out var inverse);
+            item.NormalMatrix = Matrix4x4.Transpose(inverse);
+            item.Center = center;
+            item.Radius = radius;
+            item.CastShadows = r.CastShadows && !state.Transparent;
+            item.MotionMask = markMotion ? MotionMaskOf(r, model) : 1f;
+            // Invisible shadow casters are kept (sorted last) for the shadow pass only.
+            if (state.Transparent)
+            {
+                if (!visible) continue;
+                float d = Vector3.DistanceSquared(center, view.Position);
+                _keys[_count] = long.MaxValue - (long)(d * 100f);
+                transparentCount++;
+            }
+            else
+            {
+                _keys[_count] = ((long)(visible ? 0 : 1) << 60) | ((long)state.Kind << 52) | ((long)state.Id << 24) | (uint)(_count & 0xFFFFFF);
+            }
+            _order[_count] = _count;
+            _count++;
+        }
+        Array.Sort(_keys, _order, 0, _count);
+        // Opaque visible first, opaque shadow-only next, transparent (far to near) last.
+        _opaqueCount = _count - transparentCount;
+        DrawnMeshes = 0;
+    }
+
+    private float MotionMaskOf(MeshRenderer r, in Matrix4x4 model)
+    {
+        bool moved = _lastPose.TryGetValue(r, out var last) && !last.Equals(model);
+        _lastPose[r] = model;
+        return moved ? 0f : 1f;
+    }
+
+    private MaterialState StateOf(Material m)
+    {
+        if (!_materials.TryGetValue(m, out var s))
+        {
+            s = new MaterialState { Id = _materials.Count + 1 };
+            _materials.Add(m, s);
+        }
+        if (s.Version != m.Version) s.Refresh(m);
+        return s;
+    }
+
+    private void DrawShadowMap()
+    {
+        var target = _shadow.Target!;
+        target.Bind();
+        Rlgl.EnableDepthMask();
+        Rlgl.ClearColor(255, 255, 255, 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.ColorMask(false, false, false, false);
+        _depthProgram!.Use();
+        GpuProgram.Set(_depthViewProj, _shadow.ViewProjection);
+        for (int k = 0; k < _opaqueCount; k++)
+        {
+            ref var item = ref _items[_order[k]];
+            if (!item.CastShadows || !_shadow.Covers(item.Center, item.Radius)) continue;
+            GpuProgram.Set(_depthModel, item.Model);
+            item.Mesh.Draw();
+        }
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableFramebuffer();
+    }
+
+    private void DrawRange(int from, int to, FrameView view, bool transparent)
+    {
+        SurfaceProgram? current = null;
+        MaterialState? material = null;
+        bool culling = true;
+        for (int k = from; k < to; k++)
+        {
+            ref var item = ref _items[_order[k]];
+            if (!transparent && (_keys[k] >> 60) != 0) break; // shadow-only casters
+            var state = item.Material;
+            var program = _programs.Get(state.Kind, _shadowsOn ? _shadowTaps : 0, transparent);
+            if (program == null) continue;
+            if (program != current)
+            {
+                current = program;
+                program.Program.Use();
+                SetFrameUniforms(program, view);
+                material = null;
+            }
+            if (state != material)
+            {
+                material = state;
+                GpuProgram.Set(program.Color, state.Color);
+                GpuProgram.Set(program.Color2, state.Color2);
+                GpuProgram.Set(program.Params, state.Params);
+                GpuProgram.Set(program.Emission, state.Emission);
+                GpuProgram.SetTexture(program.MainTex, 0, Textures.Get(state.MainTexture));
+                bool wantCull = !state.DoubleSided;
+                if (wantCull != culling)
+                {
+                    culling = wantCull;
+                    if (culling) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
+                }
+            }
+            GpuProgram.Set(program.Model, item.Model);
+            GpuProgram.Set(program.NormalMat, item.NormalMatrix);
+            GpuProgram.Set(program.MotionMask, item.MotionMask);
+            item.Mesh.Draw();
+            DrawnMeshes++;
+        }
+        if (!culling) Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Uniforms every surface program shares in a frame; set once per program per frame.</summary>
+    private void SetFrameUniforms(SurfaceProgram p, FrameView view)
+    {
+        GpuProgram.SetTexture(p.ShadowMap, 1, _shadowsOn ? _shadow.Target!.DepthTexture : Textures.White);
+        if (p.FrameUniformsSet == _frame) return;
+        p.FrameUniformsSet = _frame;
+        GpuProgram.Set(p.ViewProj, view.ViewProjection);
+        GpuProgram.Set(p.CamPos, view.Position);
+        GpuProgram.Set(p.SunDir, _sunDir);
+        GpuProgram.Set(p.SunColor, _sunColor);
+        GpuProgram.Set(p.AmbientSky, _ambientSky);
+        GpuProgram.Set(p.AmbientGround, _ambientGround);
+        GpuProgram.Set(p.SkyTop, _palette.Top);
+        GpuProgram.Set(p.SkyHorizon, _palette.Horizon);
+        GpuProgram.Set(p.SkyGround, _palette.Ground);
+        GpuProgram.Set(p.Fog, _fog);
+        GpuProgram.Set(p.Time, _time);
+        GpuProgram.Set(p.LightCount, _lights.LocalCount);
+        GpuProgram.Set(p.LightPos, _lightPos.AsSpan(0, Math.Max(1, _lights.LocalCount)));
+        GpuProgram.Set(p.LightColor, _lightColor.AsSpan(0, Math.Max(1, _lights.LocalCount)));
+        GpuProgram.Set(p.LightDir, _lightDir.AsSpan(0, Math.Max(1, _lights.LocalCount)));
+        if (_shadowsOn)
+        {
+            GpuProgram.Set(p.LightViewProj, _shadow.ViewProjection);
+            GpuProgram.Set(p.ShadowParams, new Vector4(1f / _shadow.Size, _shadow.Bias, 12f, 0f));
+        }
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    private void EnsureCapacity(int n)
+    {
+        if (n <= _items.Length) return;
+        int size = _items.Length * 2;
+        Array.Resize(ref _items, size);
+        Array.Resize(ref _keys, size);
+        Array.Resize(ref _order, size);
+    }
+
+    private void Trim()
+    {
+        _meshes.Trim(1200);
+        Textures.Trim(1200);
+        _stalePoses.Clear();
+        foreach (var r in _lastPose.Keys) if (r.IsDestroyed) _stalePoses.Add(r);
+        foreach (var r in _stalePoses) _lastPose.Remove(r);
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _programs.Dispose();
+        _sky.Dispose();
+        _particles.Dispose();
+        _shadow.Dispose();
+        _depthProgram?.Dispose();
+        if (_emptyVao != 0) Rlgl.UnloadVertexArray(_emptyVao);
+        _emptyVao = 0;
+    }
+}

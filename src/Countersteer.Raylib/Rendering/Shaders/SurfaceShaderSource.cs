@@ -1,0 +1,228 @@
+namespace Countersteer.Raylib.Rendering.Shaders;
+
+/// <summary>
+/// GLSL of every lit surface. One source, specialised by defines: KIND_LIT, KIND_CARPAINT, KIND_RIM, KIND_UNLIT,
+/// KIND_GLASS, KIND_WATER, and SHADOW_TAPS (0, 1 or 4). All lighting is in engine world space.
+/// </summary>
+internal static class SurfaceShaderSource
+{
+    public const string Vertex = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 uModel;
+        uniform mat4 uNormalMat;
+        uniform mat4 uViewProj;
+        out vec3 vWorld;
+        out vec3 vNormal;
+        out vec2 vUv;
+        out vec4 vColor;
+        #if SHADOW_TAPS > 0
+        uniform mat4 uLightViewProj;
+        out vec4 vShadow;
+        #endif
+        void main() {
+            vec4 w = uModel * vec4(vertexPosition, 1.0);
+            vWorld = w.xyz;
+            vNormal = mat3(uNormalMat) * vertexNormal;
+            vUv = vertexTexCoord;
+            vColor = vertexColor;
+        #if SHADOW_TAPS > 0
+            vShadow = uLightViewProj * w;
+        #endif
+            gl_Position = uViewProj * w;
+        }
+        """;
+
+    public const string Fragment = """
+        in vec3 vWorld;
+        in vec3 vNormal;
+        in vec2 vUv;
+        in vec4 vColor;
+        out vec4 fragColor;
+
+        uniform vec4 uColor;        // main colour (rim: inside colour)
+        uniform vec4 uColor2;       // rim: outside colour
+        uniform vec4 uParams;       // metallic, smoothness, has texture, double sided
+        uniform vec3 uEmission;
+        uniform sampler2D uMainTex;
+        uniform float uMotionMask;  // alpha of opaque pixels: 1 blurs with the camera, 0 moves with it
+
+        uniform vec3 uCamPos;
+        uniform vec3 uSunDir;       // direction the sunlight travels
+        uniform vec3 uSunColor;
+        uniform vec3 uAmbientSky;
+        uniform vec3 uAmbientGround;
+        uniform vec3 uSkyTop;
+        uniform vec3 uSkyHorizon;
+        uniform vec3 uSkyGround;
+        uniform vec4 uFog;          // colour, density per metre (0: none)
+        uniform float uTime;
+
+        uniform int uLightCount;
+        uniform vec4 uLightPos[8];   // position, 1 / range²
+        uniform vec4 uLightColor[8]; // colour × intensity, cosine of the outer cone (−2 for point lights)
+        uniform vec4 uLightDir[8];   // direction the light shines, cosine of the inner cone
+
+        #if SHADOW_TAPS > 0
+        in vec4 vShadow;
+        uniform sampler2D uShadowMap;
+        uniform vec4 uShadowParams; // texel size, depth bias, fade
+        float sunShadow(float ndl) {
+            vec3 p = vShadow.xyz / vShadow.w * 0.5 + 0.5;
+            vec2 edge = min(p.xy, 1.0 - p.xy);
+            if (edge.x < 0.0 || edge.y < 0.0 || p.z >= 1.0) return 1.0;
+            float bias = uShadowParams.y * (1.0 + 3.0 * (1.0 - ndl));
+            float z = p.z - bias;
+        #if SHADOW_TAPS == 1
+            float lit = z > texture(uShadowMap, p.xy).r ? 0.0 : 1.0;
+        #else
+            vec2 t = p.xy / uShadowParams.x - 0.5;
+            vec2 f = fract(t);
+            vec2 b = (floor(t) + 0.5) * uShadowParams.x;
+            float s00 = step(z, texture(uShadowMap, b).r);
+            float s10 = step(z, texture(uShadowMap, b + vec2(uShadowParams.x, 0.0)).r);
+            float s01 = step(z, texture(uShadowMap, b + vec2(0.0, uShadowParams.x)).r);
+            float s11 = step(z, texture(uShadowMap, b + vec2(uShadowParams.x)).r);
+            float lit = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+        #endif
+            // Fade out towards the edge of the shadowed area instead of cutting off.
+            float fade = clamp(min(edge.x, edge.y) * uShadowParams.z, 0.0, 1.0);
+            return mix(1.0, lit, fade);
+        }
+        #else
+        float sunShadow(float ndl) { return 1.0; }
+        #endif
+
+        vec3 skyColor(vec3 d) {
+            float h = d.y;
+            if (h >= 0.0) return mix(uSkyHorizon, uSkyTop, sqrt(min(h, 1.0)));
+            return mix(uSkyHorizon, uSkyGround, sqrt(min(-h * 3.0, 1.0)));
+        }
+
+        // Point and spot lights: diffuse light arriving, plus a highlight of the given sharpness.
+        vec3 localLights(vec3 N, vec3 V, float shininess, out vec3 spec) {
+            vec3 diffuse = vec3(0.0);
+            spec = vec3(0.0);
+            for (int i = 0; i < uLightCount; i++) {
+                vec3 toLight = uLightPos[i].xyz - vWorld;
+                float d2 = dot(toLight, toLight);
+                float att = clamp(1.0 - d2 * uLightPos[i].w, 0.0, 1.0);
+                att *= att;
+                vec3 L = toLight * inversesqrt(max(d2, 1e-6));
+                if (uLightColor[i].w > -1.5)
+                    att *= smoothstep(uLightColor[i].w, uLightDir[i].w, dot(-L, uLightDir[i].xyz));
+                float ndl = max(dot(N, L), 0.0);
+                vec3 c = uLightColor[i].rgb * att;
+                diffuse += c * ndl;
+                vec3 H = normalize(L + V);
+                spec += c * pow(max(dot(N, H), 0.0), shininess) * ndl;
+            }
+            return diffuse;
+        }
+
+        vec3 applyFog(vec3 c) {
+            if (uFog.w <= 0.0) return c;
+            float f = exp(-uFog.w * length(uCamPos - vWorld));
+            return mix(uFog.rgb, c, f);
+        }
+
+        void main() {
+            vec3 N = normalize(vNormal);
+            vec3 V = normalize(uCamPos - vWorld);
+            if (uParams.w > 0.5 && dot(N, V) < 0.0) N = -N;
+        #ifdef KIND_WATER
+            // Two crossing swells bend the normal.
+            vec2 q = vWorld.xz;
+            float t = uTime;
+            vec2 slope = vec2(cos(q.x * 0.9 + t * 1.3) * 0.05 + cos(q.x * 2.3 - q.y * 1.1 + t * 2.1) * 0.03,
+                              cos(q.y * 0.8 + t * 1.1) * 0.05 + cos(q.y * 2.7 + q.x * 0.7 - t * 1.7) * 0.03);
+            N = normalize(N + vec3(slope.x, 0.0, slope.y));
+        #endif
+            float ndv = max(dot(N, V), 0.0);
+            vec4 base = uColor * vColor;
+            if (uParams.z > 0.5) base *= texture(uMainTex, vUv);
+
+        #ifdef KIND_UNLIT
+            vec3 color = base.rgb;
+            float alpha = base.a;
+        #else
+            float metallic = clamp(uParams.x, 0.0, 1.0);
+            float gloss = clamp(uParams.y, 0.0, 1.0);
+            vec3 L = -uSunDir;
+            float sunNdl = max(dot(N, L), 0.0);
+            float shadow = sunNdl > 0.0 ? sunShadow(sunNdl) : 1.0;
+            vec3 ambient = mix(uAmbientGround, uAmbientSky, N.y * 0.5 + 0.5);
+            vec3 H = normalize(L + V);
+            float ndh = max(dot(N, H), 0.0);
+            vec3 R = reflect(-V, N);
+            vec3 env = skyColor(R);
+            float fresnel = pow(1.0 - ndv, 5.0);
+            float alpha = base.a;
+
+        #if defined(KIND_CARPAINT) || defined(KIND_RIM)
+        #ifdef KIND_RIM
+            // Inside colour facing the viewer, the outside (pearl) colour at grazing angles.
+            float flip = pow(1.0 - ndv, 1.5) * uColor2.a;
+            vec3 albedo = mix(base.rgb, uColor2.rgb, flip);
+        #else
+            vec3 albedo = base.rgb;
+        #endif
+            float clearShine = exp2(6.0 + gloss * 6.0);
+            vec3 localSpec;
+            vec3 local = localLights(N, V, clearShine, localSpec);
+            vec3 light = ambient + uSunColor * sunNdl * shadow + local;
+            vec3 color = albedo * (1.0 - metallic * 0.7) * light;
+            // Metal flakes: a reflection tinted by the paint, softer when less smooth.
+            color += env * albedo * metallic * (0.2 + 0.65 * gloss);
+        #ifdef KIND_CARPAINT
+            // Clear coat: an untinted reflection that grows towards grazing angles, with a sharp sun highlight.
+            float coat = (0.04 + 0.96 * fresnel) * (0.3 + 0.7 * gloss);
+            color = color * (1.0 - coat * 0.5) + env * coat;
+            color += uSunColor * shadow * sunNdl * pow(ndh, clearShine) * gloss * 3.0;
+            color += uSunColor * shadow * sunNdl * pow(ndh, 20.0) * metallic * 0.35 * albedo;
+            color += localSpec * gloss * 1.5;
+            // Fresnel rim: edges pick up the sky.
+            color += env * pow(1.0 - ndv, 3.0) * 0.12;
+        #else
+            float coat = (0.04 + 0.5 * fresnel) * gloss;
+            color += env * coat;
+            color += (uSunColor * shadow * sunNdl * pow(ndh, clearShine) + localSpec) * mix(vec3(0.3), albedo, metallic) * gloss * 2.0;
+        #endif
+        #elif defined(KIND_GLASS)
+            float f = 0.06 + 0.94 * fresnel;
+            vec3 localSpec;
+            vec3 local = localLights(N, V, 256.0, localSpec);
+            vec3 color = base.rgb * (ambient + uSunColor * sunNdl * shadow + local) * 0.5 * (1.0 - f) + env * (0.15 + 0.85 * f);
+            color += (uSunColor * shadow * pow(ndh, 512.0) * 4.0 + localSpec) * (0.5 + gloss);
+            alpha = clamp(base.a + f * 0.7, 0.0, 1.0);
+        #elif defined(KIND_WATER)
+            float f = 0.03 + 0.97 * fresnel;
+            vec3 localSpec;
+            vec3 local = localLights(N, V, 128.0, localSpec);
+            vec3 deep = base.rgb * (ambient + uSunColor * sunNdl * shadow * 0.5 + local);
+            vec3 color = mix(deep, env, clamp(f * (0.6 + 0.4 * gloss), 0.0, 1.0));
+            color += uSunColor * shadow * pow(ndh, 300.0) * 3.0 * (0.3 + gloss) + localSpec * 0.5;
+            alpha = mix(base.a, 1.0, f);
+        #else
+            float shininess = exp2(2.0 + gloss * 9.0);
+            vec3 localSpec;
+            vec3 local = localLights(N, V, shininess, localSpec);
+            vec3 light = ambient + uSunColor * sunNdl * shadow + local;
+            vec3 color = base.rgb * (1.0 - metallic * 0.8) * light;
+            vec3 specTint = mix(vec3(0.04), base.rgb, metallic);
+            color += (uSunColor * shadow * sunNdl * pow(ndh, shininess) + localSpec) * specTint * gloss * (1.0 + gloss * 3.0);
+            color += env * (specTint + (1.0 - specTint) * fresnel) * gloss * gloss;
+        #endif
+            color += uEmission;
+        #endif
+            color = applyFog(color);
+        #if defined(KIND_GLASS) || defined(KIND_WATER) || defined(TRANSPARENT)
+            fragColor = vec4(color, alpha);
+        #else
+            fragColor = vec4(color, uMotionMask);
+        #endif
+        }
+        """;
+}

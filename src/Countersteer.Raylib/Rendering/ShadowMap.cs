@@ -1,0 +1,67 @@
+using System.Numerics;
+using Countersteer.Engine;
+
+namespace Countersteer.Raylib.Rendering;
+
+/// <summary>
+/// The sun's shadow map: an orthographic depth view of a square around the camera, snapped to whole texels so shadows
+/// do not shimmer as the camera moves.
+/// </summary>
+internal sealed class ShadowMap : IDisposable
+{
+    /// <summary>How far behind the covered area (towards the sun) casters still cast, metres.</summary>
+    private const float CasterReach = 150f;
+    private const float DepthRange = 300f;
+
+    public RenderTarget? Target { get; private set; }
+    public int Size { get; private set; }
+    public float Extent { get; private set; }
+    public Matrix4x4 View, ViewProjection;
+    public Vector3 Forward;
+    /// <summary>Depth bias in shadow-map depth units.</summary>
+    public float Bias;
+
+    public bool Ensure(int size, Log log)
+    {
+        if (Target != null && Size == size) return true;
+        Target?.Dispose();
+        Target = size > 0 ? RenderTarget.Create("shadow map", size, size, depth: true, linear: false, log) : null;
+        Size = Target != null ? size : 0;
+        return Target != null;
+    }
+
+    /// <summary>Aims the map: a square of <paramref name="distance"/> metres centred a little ahead of the camera.</summary>
+    public void Aim(Quaternion sunRotation, Vector3 cameraPos, Vector3 cameraForward, float distance)
+    {
+        Extent = distance;
+        float half = distance * 0.5f;
+        var flatForward = new Vector3(cameraForward.X, 0f, cameraForward.Z);
+        if (flatForward.LengthSquared() > 1e-6f) flatForward = Vector3.Normalize(flatForward);
+        var focus = cameraPos + flatForward * (half * 0.6f);
+        Forward = Vector3.Transform(Vector3.UnitZ, sunRotation);
+
+        // Snap the focus to the texel grid in light space.
+        var lightRot = ClipSpace.View(Vector3.Zero, sunRotation);
+        var f = Vector3.Transform(focus, lightRot);
+        float texel = distance / Math.Max(1, Size);
+        f.X = MathF.Floor(f.X / texel) * texel;
+        f.Y = MathF.Floor(f.Y / texel) * texel;
+        Matrix4x4.Invert(lightRot, out var lightToWorld);
+        focus = Vector3.Transform(f, lightToWorld);
+
+        View = ClipSpace.View(focus - Forward * CasterReach, sunRotation);
+        var proj = ClipSpace.Orthographic(-half, half, -half, half, 0.5f, DepthRange);
+        ViewProjection = View * proj;
+        Bias = MathF.Max(texel * 1.5f, 0.03f) / DepthRange;
+    }
+
+    /// <summary>True when a world sphere falls inside the shadowed square (any depth towards the sun).</summary>
+    public bool Covers(Vector3 center, float radius)
+    {
+        var v = Vector3.Transform(center, View);
+        float half = Extent * 0.5f + radius;
+        return MathF.Abs(v.X) <= half && MathF.Abs(v.Y) <= half && -v.Z < DepthRange + radius;
+    }
+
+    public void Dispose() { Target?.Dispose(); Target = null; }
+}

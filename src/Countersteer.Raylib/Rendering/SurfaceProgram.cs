@@ -1,0 +1,42 @@
+using Countersteer.Engine;
+using Countersteer.Raylib.Rendering.Shaders;
+
+namespace Countersteer.Raylib.Rendering;
+
+/// <summary>One compiled variant of the surface shader and the locations of its uniforms.</summary>
+internal sealed class SurfaceProgram : IDisposable
+{
+    public readonly GpuProgram Program;
+    public readonly int Model, NormalMat, ViewProj, LightViewProj;
+    public readonly int Color, Color2, Params, Emission, MainTex, MotionMask;
+    public readonly int CamPos, SunDir, SunColor, AmbientSky, AmbientGround, SkyTop, SkyHorizon, SkyGround, Fog, Time;
+    public readonly int LightCount, LightPos, LightColor, LightDir, ShadowMap, ShadowParams;
+    /// <summary>Frame whose shared uniforms were last set on this program.</summary>
+    public long FrameUniformsSet = -1;
+
+    private SurfaceProgram(GpuProgram p)
+    {
+        Program = p;
+        Model = p.Location("uModel"); NormalMat = p.Location("uNormalMat"); ViewProj = p.Location("uViewProj");
+        LightViewProj = p.Location("uLightViewProj");
+        Color = p.Location("uColor"); Color2 = p.Location("uColor2"); Params = p.Location("uParams");
+        Emission = p.Location("uEmission"); MainTex = p.Location("uMainTex"); MotionMask = p.Location("uMotionMask");
+        CamPos = p.Location("uCamPos"); SunDir = p.Location("uSunDir"); SunColor = p.Location("uSunColor");
+        AmbientSky = p.Location("uAmbientSky"); AmbientGround = p.Location("uAmbientGround");
+        SkyTop = p.Location("uSkyTop"); SkyHorizon = p.Location("uSkyHorizon"); SkyGround = p.Location("uSkyGround");
+        Fog = p.Location("uFog"); Time = p.Location("uTime");
+        LightCount = p.Location("uLightCount"); LightPos = p.Location("uLightPos[0]");
+        LightColor = p.Location("uLightColor[0]"); LightDir = p.Location("uLightDir[0]");
+        ShadowMap = p.Location("uShadowMap"); ShadowParams = p.Location("uShadowParams");
+    }
+
+    public static SurfaceProgram? Compile(SurfaceKind kind, int shadowTaps, bool transparent, Log log)
+    {
+        string defines = $"#define KIND_{kind.ToString().ToUpperInvariant()}\n#define SHADOW_TAPS {shadowTaps}\n" + (transparent ? "#define TRANSPARENT\n" : "");
+        var p = GpuProgram.Compile($"{kind} (shadow taps {shadowTaps}{(transparent ? ", transparent" : "")})", defines,
+            SurfaceShaderSource.Vertex, SurfaceShaderSource.Fragment, log);
+        return p == null ? null : new SurfaceProgram(p);
+    }
+
+    public void Dispose() => Program.Dispose();
+}

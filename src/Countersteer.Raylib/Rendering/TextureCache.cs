@@ -1,0 +1,89 @@
+using Countersteer.Engine;
+using Raylib_cs;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace Countersteer.Raylib.Rendering;
+
+/// <summary>
+/// Engine textures on the graphics card, keyed by the texture object and uploaded again when <see cref="Texture.Version"/> moves.
+/// Rows go up top row first, so texture coordinate (0, 0) is the picture's top-left pixel in 3D and in the interface alike.
+/// A camera's <see cref="RenderTexture"/> resolves to the colour buffer it was drawn into.
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private sealed class Entry { public uint Id; public int Version = -1; public long LastUsed; }
+
+    private readonly Dictionary<Texture, Entry> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RenderTexture, uint> _renderTextures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Texture> _stale = new();
+    private long _frame;
+
+    /// <summary>raylib's 1×1 white texture, used where a material has no picture.</summary>
+    public uint White => Rlgl.GetTextureIdDefault();
+
+    public void BeginFrame() => _frame++;
+
+    /// <summary>Registers the colour buffer a camera drew a render texture into.</summary>
+    public void SetRenderTexture(RenderTexture texture, uint glTexture) => _renderTextures[texture] = glTexture;
+
+    public uint Get(Texture? texture)
+    {
+        if (texture == null) return White;
+        if (texture is RenderTexture rt) return _renderTextures.TryGetValue(rt, out var id) ? id : White;
+        if (!_textures.TryGetValue(texture, out var e))
+        {
+            e = new Entry();
+            _textures.Add(texture, e);
+        }
+        e.LastUsed = _frame;
+        if (e.Version == texture.Version) return e.Id;
+        Upload(texture, e);
+        return e.Id;
+    }
+
+    /// <summary>A raylib texture struct for 2D drawing of an engine texture.</summary>
+    public Texture2D Get2D(Texture texture) => new()
+    {
+        Id = Get(texture), Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    private static void Upload(Texture t, Entry e)
+    {
+        fixed (byte* p = t.Pixels)
+        {
+            if (e.Id == 0 || e.Version < 0) e.Id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            else Rlgl.UpdateTexture(e.Id, 0, 0, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, p);
+        }
+        e.Version = t.Version;
+        int wrap = t.Repeat ? Gl.Repeat : Gl.ClampToEdge;
+        Rlgl.TextureParameters(e.Id, Gl.TextureWrapS, wrap);
+        Rlgl.TextureParameters(e.Id, Gl.TextureWrapT, wrap);
+        if (t.Smooth)
+        {
+            int mipmaps = 1;
+            Rlgl.GenTextureMipmaps(e.Id, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, &mipmaps);
+            Rlgl.TextureParameters(e.Id, Gl.TextureMinFilter, mipmaps > 1 ? Gl.LinearMipmapLinear : Gl.Linear);
+            Rlgl.TextureParameters(e.Id, Gl.TextureMagFilter, Gl.Linear);
+        }
+        else
+        {
+            Rlgl.TextureParameters(e.Id, Gl.TextureMinFilter, Gl.Nearest);
+            Rlgl.TextureParameters(e.Id, Gl.TextureMagFilter, Gl.Nearest);
+        }
+    }
+
+    /// <summary>Frees textures not drawn for <paramref name="unusedFrames"/> frames (left behind by an unloaded scene).</summary>
+    public void Trim(long unusedFrames)
+    {
+        _stale.Clear();
+        foreach (var kv in _textures) if (_frame - kv.Value.LastUsed > unusedFrames) _stale.Add(kv.Key);
+        foreach (var t in _stale) { Rlgl.UnloadTexture(_textures[t].Id); _textures.Remove(t); }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _textures.Values) if (e.Id != 0) Rlgl.UnloadTexture(e.Id);
+        _textures.Clear();
+        _renderTextures.Clear();
+    }
+}

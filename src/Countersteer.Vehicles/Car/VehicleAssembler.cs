@@ -1,0 +1,87 @@
+using System.Numerics;
+using Countersteer.Engine;
+
+namespace Countersteer.Vehicles;
+
+/// <summary>
+/// Builds the physical car on an object: body, chassis collider, controller, the wheel colliders ("Wheel Colliders/Wheel_XX",
+/// the tops of the suspension, placed so the car settles with its wheel centres at <see cref="VehicleSpec.wheelPositions"/>)
+/// and the empty wheel transforms ("Wheel Transforms/Wheel_XX") the content fills with rim, tyre and brake disc.
+/// </summary>
+public static class VehicleAssembler
+{
+    /// <summary>Wheel object names in the order FL, FR, RL, RR.</summary>
+    public static readonly string[] WheelNames = { "Wheel_FL", "Wheel_FR", "Wheel_RL", "Wheel_RR" };
+
+    /// <summary>Adds the car's parts to <paramref name="root"/> (a template or a live object) and returns its controller.</summary>
+    public static VehicleController Build(SceneObject root, VehicleSpec spec)
+    {
+        if (spec.wheelPositions.Length != 4) throw new ArgumentException($"A car needs 4 wheel positions (FL, FR, RL, RR); the spec has {spec.wheelPositions.Length}.", nameof(spec));
+        root.Tag = "Player";
+        var body = root.GetComponent<Rigidbody>() ?? root.AddComponent<Rigidbody>();
+        body.mass = spec.mass;
+        body.centerOfMass = spec.centerOfMass;
+        body.continuousCollision = true;
+        body.neverSleep = true;
+        var box = root.AddComponent<BoxCollider>();
+        box.center = spec.bodyCenter;
+        box.size = spec.bodySize;
+
+        var colliders = Child(root, "Wheel Colliders");
+        var visuals = Child(root, "Wheel Transforms");
+        var wheels = new VehicleWheel[4];
+        float frontShare = FrontWeightShare(spec);
+        for (int i = 0; i < 4; i++)
+        {
+            var rest = spec.wheelPositions[i];
+            // Each wheel carries its share of the weight; the mount sits where that load leaves the wheel at rest height.
+            float load = spec.mass * 9.81f * (i < 2 ? frontShare : 1f - frontShare) * 0.5f;
+            float travel = spec.suspensionTravel;
+            float restCompression = MathF.Min(travel, travel * 0.5f + load / MathF.Max(spec.springRate, 1f));
+            var mount = rest + Vector3.UnitY * (travel - restCompression);
+
+            var wheelObject = Child(colliders, WheelNames[i]);
+            wheelObject.Transform.LocalPosition = mount;
+            var wheel = wheelObject.AddComponent<VehicleWheel>();
+            wheel.radius = spec.wheelRadius;
+            wheel.suspensionDistance = travel;
+            wheel.spring = new JointSpring(spec.springRate, spec.damperRate, 0.5f);
+            var visual = Child(visuals, WheelNames[i]);
+            visual.Transform.LocalPosition = rest;
+            wheel.visualModel = visual;
+            WheelEffects.CreateSmoke(wheelObject, spec.wheelRadius);
+            wheels[i] = wheel;
+        }
+
+        var controller = root.AddComponent<VehicleController>();
+        controller.spec = spec;
+        controller.rigidbody = body;
+        controller.wheels = wheels;
+        controller.maxEngineTorque = spec.maxEngineTorque;
+        controller.maxEngineRpm = spec.maxEngineRpm;
+        controller.hasTurbo = spec.hasTurbo;
+        controller.hasExhaustFlame = spec.hasExhaustFlame;
+        if (root.World != null) controller.Reinitialise();
+        return controller;
+    }
+
+    /// <summary>Share of the weight on the front axle, from where the centre of mass sits between the axles.</summary>
+    internal static float FrontWeightShare(VehicleSpec spec)
+    {
+        float front = 0.5f * (spec.wheelPositions[0].Z + spec.wheelPositions[1].Z);
+        float rear = 0.5f * (spec.wheelPositions[2].Z + spec.wheelPositions[3].Z);
+        if (MathF.Abs(front - rear) < 1e-3f) return 0.5f;
+        return Math.Clamp((spec.centerOfMass.Z - rear) / (front - rear), 0.1f, 0.9f);
+    }
+
+    /// <summary>A child object: live when the parent is live, a template part otherwise.</summary>
+    internal static SceneObject Child(SceneObject parent, string name)
+    {
+        var existing = parent.Transform.FindChild(name);
+        if (existing != null) return existing.SceneObject;
+        if (parent.World != null) return parent.World.CreateObject(name, parent.Transform);
+        var child = new SceneObject(name);
+        child.Transform.SetParent(parent.Transform, false);
+        return child;
+    }
+}

@@ -1,0 +1,219 @@
+using System.Numerics;
+using Countersteer.Engine;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JWorld = Jitter2.World;
+
+namespace Countersteer.Vehicles;
+
+/// <summary>
+/// The world's physics on Jitter2: static geometry (one static Jitter body per collider), simulated bodies,
+/// the layer ignore table, trigger volumes and ray casts. Stepped single-threaded at the engine's fixed step, so a run
+/// with the same inputs gives the same result.
+/// </summary>
+public sealed class JitterPhysicsWorld : IPhysicsWorld
+{
+    private static bool _warmedUp;
+
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<BoxCollider> _triggers = new();
+    private readonly List<(BoxCollider trigger, Rigidbody body)> _inside = new();
+    private readonly List<(SceneObject zone, SceneObject other)> _entries = new();
+    private readonly List<Component> _pending = new();
+
+    private JitterPhysicsWorld(World world)
+    {
+        World = world;
+        Jitter = new JWorld();
+        Jitter.BroadPhaseFilter = new LayerFilter(world.Layers);
+        // Deactivation stays on: without it the static track's proxies are refreshed every step (about 100 times slower).
+        Jitter.AllowDeactivation = true;
+    }
+
+    /// <summary>The game world this physics belongs to.</summary>
+    public World World { get; }
+
+    /// <summary>The underlying Jitter2 world.</summary>
+    internal JWorld Jitter { get; }
+
+    /// <summary>Simulated bodies in creation order.</summary>
+    internal IReadOnlyList<Rigidbody> Bodies => _bodies;
+
+    /// <summary>Creates the world's physics on first use (setting <see cref="World.Physics"/>) and returns it.</summary>
+    public static JitterPhysicsWorld For(World world)
+    {
+        if (world.Physics is JitterPhysicsWorld existing) return existing;
+        WarmUp();
+        var created = new JitterPhysicsWorld(world);
+        world.Physics = created;
+        return created;
+    }
+
+    /// <inheritdoc />
+    public void Step(float dt)
+    {
+        if (dt <= 0) return;
+        FlushPending();
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
+        Jitter.Step(dt, false);
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
+        UpdateTriggers();
+    }
+
+    /// <inheritdoc />
+    public void CollectZoneEntries(List<(SceneObject zone, SceneObject other)> entries)
+    {
+        entries.AddRange(_entries);
+        _entries.Clear();
+    }
+
+    /// <summary>
+    /// Casts a ray against everything solid (triggers excluded) and returns the nearest hit within
+    /// <paramref name="maxDistance"/>; <paramref name="skip"/> rejects candidates (create it once, it runs per candidate).
+    /// </summary>
+    internal bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, DynamicTree.RayCastFilterPre? skip,
+        out Vector3 point, out Vector3 normal, out float distance, out ColliderOwner? owner)
+    {
+        if (_pending.Count > 0) FlushPending();
+        var dir = Vector3.Normalize(direction);
+        bool hit = Jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, skip, null, out var proxy, out var n, out float lambda);
+        if (!hit)
+        {
+            point = default; normal = default; distance = maxDistance; owner = null;
+            return false;
+        }
+        distance = lambda;
+        point = origin + dir * lambda;
+        normal = n.ToV();
+        owner = (proxy as RigidBodyShape)?.RigidBody?.Tag as ColliderOwner;
+        return true;
+    }
+
+    // ------------------------------------------------------------------ registration
+
+    /// <summary>
+    /// Queues a collider or body to be built into the simulation before the next step or query. Building late lets
+    /// code that adds a component to a live object set its fields first.
+    /// </summary>
+    internal void Enqueue(Component component)
+    {
+        if (!_pending.Contains(component)) _pending.Add(component);
+    }
+
+    /// <summary>Builds every queued collider and body, in the order they were queued.</summary>
+    internal void FlushPending()
+    {
+        int staticTriangles = 0;
+        while (_pending.Count > 0)
+        {
+            var c = _pending[0];
+            _pending.RemoveAt(0);
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case BoxCollider box: box.Build(this); break;
+                case MeshCollider mesh: staticTriangles += mesh.Build(this); break;
+                case Rigidbody body: body.RebuildShapes(); break;
+            }
+        }
+        // Triangles inserted one by one leave a poorly grouped tree (ray casts several times slower): regroup it, with a
+        // fixed-seed generator so the layout, and with it every run, stays the same.
+        if (staticTriangles > 256)
+        {
+            uint state = 0x2545F491u;
+            Jitter.DynamicTree.Optimize(() => { state ^= state << 13; state ^= state >> 17; state ^= state << 5; return state / 4294967296.0; }, 2, 1f, false);
+        }
+    }
+
+    internal void Add(Rigidbody body) { if (!_bodies.Contains(body)) _bodies.Add(body); }
+
+    internal void Remove(Rigidbody body)
+    {
+        _bodies.Remove(body);
+        for (int i = _inside.Count - 1; i >= 0; i--) if (_inside[i].body == body) _inside.RemoveAt(i);
+    }
+
+    internal void AddTrigger(BoxCollider trigger) { if (!_triggers.Contains(trigger)) _triggers.Add(trigger); }
+
+    internal void RemoveTrigger(BoxCollider trigger)
+    {
+        _triggers.Remove(trigger);
+        for (int i = _inside.Count - 1; i >= 0; i--) if (_inside[i].trigger == trigger) _inside.RemoveAt(i);
+    }
+
+    /// <summary>Creates a static Jitter body holding <paramref name="shapes"/> (triangles keep it massless).</summary>
+    internal RigidBody CreateStatic(IEnumerable<RigidBodyShape> shapes, ColliderOwner owner, Vector3 position, Quaternion rotation)
+    {
+        var body = Jitter.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Tag = owner;
+        body.Position = position.ToJ();
+        body.Orientation = rotation.ToJ();
+        body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        return body;
+    }
+
+    internal void RemoveBody(RigidBody body)
+    {
+        if (!Jitter.IsDisposed && body.IsValid) Jitter.Remove(body);
+    }
+
+    // ------------------------------------------------------------------ triggers
+
+    private void UpdateTriggers()
+    {
+        if (_triggers.Count == 0) return;
+        for (int t = 0; t < _triggers.Count; t++)
+        {
+            var trigger = _triggers[t];
+            bool live = trigger.IsActiveAndEnabled;
+            var zone = live ? trigger.WorldBox() : default;
+            for (int b = 0; b < _bodies.Count; b++)
+            {
+                var body = _bodies[b];
+                bool overlap = live && body.IsActiveAndEnabled && body.Overlaps(zone);
+                int index = IndexOfInside(trigger, body);
+                if (overlap && index < 0)
+                {
+                    _inside.Add((trigger, body));
+                    _entries.Add((trigger.SceneObject, body.SceneObject));
+                }
+                else if (!overlap && index >= 0) _inside.RemoveAt(index);
+            }
+        }
+    }
+
+    private int IndexOfInside(BoxCollider trigger, Rigidbody body)
+    {
+        for (int i = 0; i < _inside.Count; i++)
+            if (_inside[i].trigger == trigger && _inside[i].body == body) return i;
+        return -1;
+    }
+
+    // ------------------------------------------------------------------ warm-up
+
+    // The first Jitter2 step in a process costs about 12 ms of JIT; a throwaway world pays it at load time instead.
+    private static void WarmUp()
+    {
+        if (_warmedUp) return;
+        _warmedUp = true;
+        using var world = new JWorld();
+        var tri = new[] { new JVector(-50, 0, -50), new JVector(-50, 0, 50), new JVector(50, 0, 50), new JVector(50, 0, -50) };
+        var mesh = new TriangleMesh(tri, new[] { 0, 1, 2, 0, 2, 3 }, true);
+        var ground = world.CreateRigidBody();
+        ground.MotionType = MotionType.Static;
+        ground.AddShapes(TriangleShape.CreateAllShapes(mesh), MassInertiaUpdateMode.Preserve);
+        var box = world.CreateRigidBody();
+        box.AddShape(new BoxShape(1f));
+        box.Position = new JVector(0, 1, 0);
+        box.EnableCcd = true;
+        for (int i = 0; i < 20; i++)
+        {
+            box.ApplyImpulse(new JVector(0.1f, 0, 0), box.Position);
+            world.DynamicTree.RayCast(new JVector(0, 3, 0), -JVector.UnitY, 10f, null, null, out _, out _, out float _);
+            world.Step(0.01f, false);
+        }
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Countersteer.Engine;
+
+namespace Countersteer.Vehicles.Tests;
+
+public class PhysicsWorldTests
+{
+    private sealed class ZoneCounter : Component
+    {
+        public readonly List<SceneObject> entered = new();
+        protected override void OnZoneEntered(SceneObject other) => entered.Add(other);
+    }
+
+    private static Rigidbody Box(World world, Vector3 position, float mass = 100f, int layer = 0)
+    {
+        var obj = world.CreateObject("Box");
+        obj.Layer = layer;
+        obj.Transform.LocalPosition = position;
+        var body = obj.AddComponent<Rigidbody>();
+        body.mass = mass;
+        var box = obj.AddComponent<BoxCollider>();
+        box.size = Vector3.One;
+        return body;
+    }
+
+    [Fact]
+    public void CreatingABodySetsTheWorldsPhysicsOnce()
+    {
+        var world = TestScenes.NewWorld();
+        Assert.Null(world.Physics);
+        var physics = JitterPhysicsWorld.For(world);
+        Assert.Same(physics, world.Physics);
+        Assert.Same(physics, JitterPhysicsWorld.For(world));
+    }
+
+    [Fact]
+    public void ABoxFallsOntoTheGroundAndRestsOnIt()
+    {
+        var world = TestScenes.NewWorld();
+        TestScenes.Ground(world, 50f, 5);
+        var body = Box(world, new Vector3(0.3f, 3f, 0.2f));
+        TestScenes.AdvanceWorld(world, 3f);
+        Assert.InRange(body.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.True(body.velocity.Length() < 0.05f);
+    }
+
+    [Fact]
+    public void TrianglesCollideOnTheirFrontSideOnly()
+    {
+        var world = TestScenes.NewWorld();
+        var ground = TestScenes.Ground(world, 50f, 5);
+        // Flip the ground upside down: its front faces now point down, and a box above falls through.
+        ground.Transform.LocalRotation = MathUtil.Euler(180f, 0, 0);
+        var body = Box(world, new Vector3(0.3f, 2f, 0.2f));
+        TestScenes.AdvanceWorld(world, 1.5f);
+        Assert.True(body.Transform.Position.Y < -1f);
+    }
+
+    [Fact]
+    public void IgnoredLayerPairsPassThroughEachOther()
+    {
+        var world = TestScenes.NewWorld();
+        world.Layers.IgnoreLayerCollision(8, 8);
+        TestScenes.Ground(world, 50f, 5);
+        var lower = Box(world, new Vector3(0, 0.5f, 0), layer: 8);
+        var upper = Box(world, new Vector3(0, 3f, 0), layer: 8);
+        var other = Box(world, new Vector3(5, 0.5f, 0), layer: 8);
+        var stacked = Box(world, new Vector3(5, 3f, 0), layer: 0);
+        TestScenes.AdvanceWorld(world, 2f);
+        Assert.InRange(upper.Transform.Position.Y, 0.4f, 0.6f);   // fell through its layer-mate onto the ground
+        Assert.InRange(stacked.Transform.Position.Y, 1.4f, 1.6f); // a different layer stacks
+        Assert.InRange(lower.Transform.Position.Y, 0.4f, 0.6f);
+        Assert.InRange(other.Transform.Position.Y, 0.4f, 0.6f);
+    }
+
+    [Fact]
+    public void ATriggerReportsEachEntryOnceAndBlocksNothing()
+    {
+        var world = TestScenes.NewWorld();
+        TestScenes.Ground(world, 200f, 20);
+        var zone = world.CreateObject("Zone");
+        zone.Transform.LocalPosition = new Vector3(0, 1f, 10f);
+        var trigger = zone.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.size = new Vector3(6f, 2f, 2f);
+        var counter = zone.AddComponent<ZoneCounter>();
+        var body = Box(world, new Vector3(0, 0.5f, 0));
+        body.SceneObject.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+        TestScenes.AdvanceWorld(world, 0.3f);
+        body.velocity = new Vector3(0, 0, 8f);
+        body.friction = 0f;
+        TestScenes.AdvanceWorld(world, 3f);
+        Assert.Single(counter.entered);
+        Assert.Same(body.SceneObject, counter.entered[0]);
+        Assert.True(body.Transform.Position.Z > 14f, "the trigger must not block");
+    }
+
+    [Fact]
+    public void MovingTheTransformTeleportsTheBodyAndSetPoseClearsVelocity()
+    {
+        var world = TestScenes.NewWorld();
+        TestScenes.Ground(world, 100f, 10);
+        var body = Box(world, new Vector3(0, 0.5f, 0));
+        TestScenes.AdvanceWorld(world, 0.5f);
+        body.velocity = new Vector3(3f, 0, 0);
+        body.Transform.Position = new Vector3(20f, 5f, 0);
+        TestScenes.AdvanceWorld(world, 0.02f);
+        Assert.InRange(body.Transform.Position.X, 20f, 20.2f);
+        Assert.True(body.velocity.X > 2f, "moving the transform keeps the velocity");
+        body.SetPose(new Vector3(-10f, 3f, 0), MathUtil.Euler(0, 90f, 0));
+        Assert.Equal(Vector3.Zero, body.velocity);
+        TestScenes.AdvanceWorld(world, 0.02f);
+        Assert.InRange(body.Transform.Position.X, -10.01f, -9.99f);
+        Assert.InRange(MathUtil.DeltaAngle(body.Transform.EulerAngles.Y, 90f), -0.5f, 0.5f);
+    }
+
+    [Fact]
+    public void BodyMassCanBeChangedAfterCreation()
+    {
+        var world = TestScenes.NewWorld();
+        var body = Box(world, new Vector3(0, 10f, 0), mass: 1000f);
+        TestScenes.AdvanceWorld(world, 0.02f);
+        body.mass = 700f;
+        Assert.Equal(700f, body.mass);
+        Assert.Equal(700f, body.Body!.Mass, 2);
+    }
+}
