@@ -2,6 +2,7 @@ using Countersteer.Engine;
 using Countersteer.Game.Car;
 using Countersteer.Game.Content.Cars;
 using Countersteer.Game.Content.Skies;
+using Countersteer.Game.Content.Sounds;
 using Countersteer.Game.Content.Tracks;
 using Countersteer.Game.Run;
 using Countersteer.Game.Shell;
@@ -19,6 +20,9 @@ public static class GameContent
         content.CarTemplate = static () => CarLibrary.Count > 0 ? CarLibrary.Cars[0].car : null;
         content.TrackCar = static (scene, pose, tilt) => TrackCarSetup.AddTo(scene, pose, tilt);
         content.AppWide = CreateCatalogue;
+        // Without a window nothing is heard, so the music is not synthesised at all.
+        content.MenuMusic = static world => world.IsHeadless ? Array.Empty<AudioClip>() : new[] { SoundLibrary.MenuMusic };
+        content.RadioMusic = static world => world.IsHeadless ? Array.Empty<AudioClip>() : ToArray(SoundLibrary.RadioMusic);
     }
 
     // The car catalogue lives for the whole app, once.
@@ -49,9 +53,9 @@ public static class GameContent
         TrackRunSetup.AddTo(scene, ToArray(SkyLibrary.Day), ToArray(SkyLibrary.Night));
     }
 
-    private static Material[] ToArray(IReadOnlyList<Material> list)
+    private static T[] ToArray<T>(IReadOnlyList<T> list)
     {
-        var array = new Material[list.Count];
+        var array = new T[list.Count];
         for (int i = 0; i < array.Length; i++) array[i] = list[i];
         return array;
     }

@@ -25,8 +25,9 @@ public static class MenuScene
         camera.FieldOfView = 40f;
         camera.Background = UiTheme.Background;
         cameraObject.AddComponent<EffectsLayer>();
-        cameraObject.Transform.Position = new Vector3(4.6f, 1.55f, 5.6f);
-        cameraObject.Transform.LookAt(new Vector3(-0.9f, 0.55f, 0f));
+        cameraObject.Transform.Position = new Vector3(6.2f, 1.9f, 7.5f);
+        // Aimed to the car's left so the car stands right of the title and the play panel.
+        cameraObject.Transform.LookAt(new Vector3(1.0f, 0.55f, -0.8f));
         scene.CreateObject("Effects Volume").AddComponent<EffectsVolume>();
 
         var menu = scene.CreateObject("Menu").AddComponent<Menu>();
@@ -37,7 +38,7 @@ public static class MenuScene
     private static void BuildRoom(Scene scene)
     {
         var rs = scene.RenderSettings;
-        rs.AmbientColor = new Color(0.32f, 0.34f, 0.4f);
+        rs.AmbientColor = new Color(0.45f, 0.47f, 0.53f);
         rs.Fog = true;
         rs.FogColor = UiTheme.Background;
         rs.FogDensity = 0.035f;
@@ -45,7 +46,7 @@ public static class MenuScene
         var sun = scene.CreateObject("Key Light");
         var light = sun.AddComponent<Light>();
         light.Type = LightType.Directional;
-        light.Intensity = 1.1f;
+        light.Intensity = 1.5f;
         light.Color = new Color(1f, 0.96f, 0.9f);
         light.Shadows = true;
         sun.Transform.Rotation = MathUtil.Euler(52f, -35f, 0f);

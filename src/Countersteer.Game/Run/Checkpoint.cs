@@ -25,7 +25,7 @@ public sealed class Checkpoint : Component
 
     protected override void OnZoneEntered(SceneObject other)
     {
-        // Several steps of one frame may report entries before the destruction at the end of the frame.
+        // Another body may enter in a later physics step of this frame, before the copy is destroyed at the frame's end.
         if (_taken) return;
         scoreListener?.AddTime(timeBonus);
         // A single place cannot move the checkpoint: it stays and counts again once the car drives out and back in.

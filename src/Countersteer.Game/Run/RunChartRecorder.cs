@@ -49,8 +49,8 @@ public sealed class RunChartRecorder : Component
             _points.Add(new RunChartPoint(_elapsed, listener.score, listener.score - _lastScore));
             _lastScore = listener.score;
         }
-        // Game over cancels the countdown: the run is over once it is no longer pending.
-        if (listener.gameStarted && !listener.IsScheduled(nameof(ScoreListener.ReduceTime)))
+        // The run is over once its results are shown (game over has banked the last combo by then).
+        if (listener.gameOverCanvas != null && listener.gameOverCanvas.ActiveSelf)
         {
             _over = true;
             Paint();

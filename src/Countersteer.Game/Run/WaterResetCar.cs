@@ -1,5 +1,6 @@
 using System.Numerics;
 using Countersteer.Engine;
+using Countersteer.Game.Car;
 using Countersteer.Vehicles;
 
 namespace Countersteer.Game.Run;
@@ -13,6 +14,8 @@ public sealed class WaterResetCar : Component
     /// <summary>Where the car comes back: three metres above the scene origin, which the track keeps over drivable ground.</summary>
     public static readonly Vector3 ResetPosition = new(0f, 3f, 0f);
 
+    /// <summary>The track's car spawner, found at the first frame.</summary>
+    public CarSpawner? carSpawner;
     /// <summary>The player car's controller, found at the first frame.</summary>
     public VehicleController? carController;
     /// <summary>The run controller, found at the first frame.</summary>
@@ -24,6 +27,7 @@ public sealed class WaterResetCar : Component
 
     protected override void OnFirstFrame()
     {
+        carSpawner = FindComponentOfType<CarSpawner>();
         carController = FindComponentOfType<VehicleController>();
         scoreListener = FindComponentOfType<ScoreListener>();
         FindCar();
@@ -31,8 +35,9 @@ public sealed class WaterResetCar : Component
 
     protected override void OnZoneEntered(SceneObject other)
     {
-        // The spawner may place the car after this component's first frame: look again when it is not known yet.
-        if (spawnedCar == null || spawnedCar.SceneObject.IsDestroyed) FindCar();
+        // The spawner may place (or replace) the car after this component's first frame: look again when it did.
+        var current = carSpawner?.spawnedCar;
+        if (spawnedCar == null || spawnedCar.SceneObject.IsDestroyed || (current != null && current.Transform != spawnedCar)) FindCar();
         if (spawnedCar != null && !spawnedCar.SceneObject.IsDestroyed) ResetCar(spawnedCar);
         if (scoreListener == null) scoreListener = FindComponentOfType<ScoreListener>();
         if (scoreListener != null)
@@ -59,8 +64,9 @@ public sealed class WaterResetCar : Component
 
     private void FindCar()
     {
+        if (carSpawner == null) carSpawner = FindComponentOfType<CarSpawner>();
         spawnedCarRigid = World.FindWithTag("Player");
         if (carController == null) carController = FindComponentOfType<VehicleController>();
-        spawnedCar = spawnedCarRigid?.Transform ?? carController?.Transform;
+        spawnedCar = carSpawner?.spawnedCar?.Transform ?? spawnedCarRigid?.Transform ?? carController?.Transform;
     }
 }

@@ -32,8 +32,17 @@ public static class AppWideObjects
         var source = obj.AddComponent<AudioSource>();
         var player = obj.AddComponent<MusicPlayer>();
         player.audioSource = source;
-        player.music = content.MenuMusic();
-        player.radioMusic = content.RadioMusic();
+        player.music = content.MenuMusic(world);
         return player;
+    }
+
+    /// <summary>Gives the music player its radio clips unless it has them (called while a track loads).</summary>
+    public static void LoadRadio(World world)
+    {
+        MusicPlayer? player = null;
+        var live = world.ComponentsOfType<MusicPlayer>();
+        for (int i = 0; i < live.Count && player == null; i++) if (!live[i].IsDestroyed) player = (MusicPlayer)live[i];
+        if (player == null || player.radioMusic.Length > 0) return;
+        player.radioMusic = SceneContent.Of(world).RadioMusic(world);
     }
 }

@@ -22,10 +22,10 @@ public sealed class SceneContent
     public Action<World, Scene?>? AppWide { get; set; }
     /// <summary>Pictures the menu loading screen draws one from.</summary>
     public Func<Texture[]> ToMenuPictures { get; set; } = static () => Array.Empty<Texture>();
-    /// <summary>Menu music clips.</summary>
-    public Func<AudioClip[]> MenuMusic { get; set; } = static () => Array.Empty<AudioClip>();
-    /// <summary>Cockpit radio clips.</summary>
-    public Func<AudioClip[]> RadioMusic { get; set; } = static () => Array.Empty<AudioClip>();
+    /// <summary>Menu music clips, asked for when the music player is created.</summary>
+    public Func<World, AudioClip[]> MenuMusic { get; set; } = static _ => Array.Empty<AudioClip>();
+    /// <summary>Cockpit radio clips, asked for while the first track loads (they take a while to make).</summary>
+    public Func<World, AudioClip[]> RadioMusic { get; set; } = static _ => Array.Empty<AudioClip>();
     /// <summary>Extra set-up of each track scene after the run controller exists (components of other subsystems).</summary>
     public Action<Scene, Run.ScoreListener>? ConfigureTrack { get; set; }
 

@@ -25,6 +25,8 @@ public static class TrackScene
     public static IEnumerable<float> Build(Scene scene, Func<Scene, IEnumerable<float>> environment, SceneContent content)
     {
         foreach (var p in environment(scene)) yield return MathUtil.Clamp01(p) * EnvironmentShare;
+        AppWideObjects.LoadRadio(scene.World);
+        yield return EnvironmentShare;
         var spawn = FindInScene(scene, SpawnPointName)?.Transform;
 
         var cameraObject = scene.CreateObject("Main Camera");

@@ -7,14 +7,14 @@ namespace Countersteer.Raylib.Effects;
 
 /// <summary>
 /// The screen effects after the 3D view: ambient occlusion (half resolution, blurred), bloom (bright pass at half,
-/// blurred at quarter resolution), one composite pass for motion blur, occlusion, bloom and vignette, then FXAA.
+/// blurred at quarter resolution), then one pass into the window for FXAA, motion blur, occlusion, bloom and vignette.
 /// Only the switched-on effects run; with none on, the scene is copied (and upscaled) to the window or drawn there directly.
 /// </summary>
 internal sealed class PostChain : IDisposable
 {
     private readonly Log _log;
     private readonly Dictionary<int, PostProgram?> _programs = new();
-    private RenderTarget? _scene, _composite, _aoRaw, _aoBlur, _bloomHalf, _bloomA, _bloomB;
+    private RenderTarget? _scene, _aoRaw, _aoBlur, _bloomHalf, _bloomA, _bloomB;
     private int _sceneW, _sceneH;
 
     public PostChain(Log log) { _log = log; }
@@ -34,7 +34,6 @@ internal sealed class PostChain : IDisposable
             _sceneW = w; _sceneH = h;
             _scene = RenderTarget.Create("scene", w, h, depth: true, linear: true, _log);
         }
-        if (fx.Fxaa && fx.CompositeMask != 0) _composite ??= RenderTarget.Create("composite", w, h, false, true, _log);
         if (fx.AmbientOcclusion)
         {
             _aoRaw ??= RenderTarget.Create("occlusion", Math.Max(1, w / 2), Math.Max(1, h / 2), false, true, _log);
@@ -67,52 +66,15 @@ internal sealed class PostChain : IDisposable
         if (ao) RunAmbientOcclusion(scene, profile?.ambientOcclusion, q, view, emptyVao);
         if (bloom) RunBloom(scene, profile?.bloom, q, emptyVao);
 
-        int mask = (ao ? 1 : 0) | (fx.MotionBlur ? 2 : 0) | (bloom ? 4 : 0) | (fx.Vignette ? 8 : 0);
-        uint source = scene.ColorTexture;
-        bool fxaa = fx.Fxaa;
-        if (mask != 0)
-        {
-            var into = fxaa ? _composite : null;
-            if (fxaa && into == null) fxaa = false;
-            BindOutput(into, outW, outH);
-            RunComposite(mask, scene, profile, q, view, reproject, emptyVao);
-            if (into != null) source = into.ColorTexture;
-        }
-        if (fxaa)
-        {
-            BindOutput(null, outW, outH);
-            var p = Get(fastFxaa ? Key.FxaaFast : Key.Fxaa);
-            if (p != null)
-            {
-                p.Use();
-                GpuProgram.SetTexture(p["uSource"], 0, source);
-                GpuProgram.Set(p["uTexel"], new Vector2(1f / _sceneW, 1f / _sceneH));
-                PostProgram.DrawFullscreen(emptyVao);
-            }
-        }
-        else if (mask == 0)
-        {
-            BindOutput(null, outW, outH);
-            var p = Get(Key.Copy);
-            if (p != null)
-            {
-                p.Use();
-                GpuProgram.SetTexture(p["uSource"], 0, source);
-                PostProgram.DrawFullscreen(emptyVao);
-            }
-        }
+        int mask = (ao ? 1 : 0) | (fx.MotionBlur ? 2 : 0) | (bloom ? 4 : 0) | (fx.Vignette ? 8 : 0) | (fx.Fxaa ? (fastFxaa ? 48 : 16) : 0);
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, outW, outH);
+        RunComposite(mask, scene, profile, q, view, reproject, emptyVao);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
-    }
-
-    private static void BindOutput(RenderTarget? target, int outW, int outH)
-    {
-        if (target != null) { target.Bind(); return; }
-        Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, outW, outH);
     }
 
     private void RunAmbientOcclusion(RenderTarget scene, AmbientOcclusion? settings, QualityProfile q, FrameView view, uint vao)
@@ -178,6 +140,7 @@ internal sealed class PostChain : IDisposable
         if (p == null) return;
         p.Use();
         GpuProgram.SetTexture(p["uScene"], 0, scene.ColorTexture);
+        GpuProgram.Set(p["uTexel"], new Vector2(1f / scene.Width, 1f / scene.Height));
         if ((mask & 2) != 0)
         {
             GpuProgram.SetTexture(p["uDepth"], 1, scene.DepthTexture);
@@ -203,7 +166,7 @@ internal sealed class PostChain : IDisposable
     /// <summary>Program keys: a kind plus its variant number.</summary>
     private static class Key
     {
-        public const int Copy = 1, Blur4 = 2, BrightPass = 3, Gaussian = 4, Fxaa = 5, FxaaFast = 6;
+        public const int Blur4 = 2, BrightPass = 3, Gaussian = 4;
         public const int AmbientOcclusion = 100;
         public const int Composite = 1000;
     }
@@ -213,12 +176,9 @@ internal sealed class PostChain : IDisposable
         if (_programs.TryGetValue(key, out var p)) return p;
         p = key switch
         {
-            Key.Copy => PostProgram.Compile("copy", "", PostShaderSource.Copy, _log),
             Key.Blur4 => PostProgram.Compile("blur", "", PostShaderSource.Blur4, _log),
             Key.BrightPass => PostProgram.Compile("bloom bright pass", "", PostShaderSource.BrightPass, _log),
             Key.Gaussian => PostProgram.Compile("gaussian", "", PostShaderSource.Gaussian, _log),
-            Key.Fxaa => PostProgram.Compile("fxaa", "", PostShaderSource.Fxaa, _log),
-            Key.FxaaFast => PostProgram.Compile("fxaa fast", "#define FAST\n", PostShaderSource.Fxaa, _log),
             >= Key.Composite => CompileComposite(key - Key.Composite),
             >= Key.AmbientOcclusion => PostProgram.Compile("ambient occlusion", $"#define SAMPLES {key - Key.AmbientOcclusion}\n", PostShaderSource.AmbientOcclusion, _log),
             _ => null,
@@ -235,14 +195,16 @@ internal sealed class PostChain : IDisposable
         if ((mask & 2) != 0) defines += $"#define MOTION_BLUR\n#define MOTION_SAMPLES {samples}\n";
         if ((mask & 4) != 0) defines += "#define BLOOM\n";
         if ((mask & 8) != 0) defines += "#define VIGNETTE\n";
+        if ((mask & 16) != 0) defines += "#define FXAA\n";
+        if ((mask & 32) != 0) defines += "#define FXAA_FAST\n";
         return PostProgram.Compile($"composite {mask}", defines, PostShaderSource.Composite, _log);
     }
 
     private void ReleaseTargets()
     {
-        _scene?.Dispose(); _composite?.Dispose(); _aoRaw?.Dispose(); _aoBlur?.Dispose();
+        _scene?.Dispose(); _aoRaw?.Dispose(); _aoBlur?.Dispose();
         _bloomHalf?.Dispose(); _bloomA?.Dispose(); _bloomB?.Dispose();
-        _scene = _composite = _aoRaw = _aoBlur = _bloomHalf = _bloomA = _bloomB = null;
+        _scene = _aoRaw = _aoBlur = _bloomHalf = _bloomA = _bloomB = null;
     }
 
     public void Dispose()

@@ -15,7 +15,7 @@ internal sealed class PostProgram : IDisposable
 
     public static PostProgram? Compile(string name, string defines, string fragment, Log log)
     {
-        var p = GpuProgram.Compile(name, defines, PostShaderSource.Vertex, fragment, log);
+        var p = GpuProgram.Compile(name, defines + "#define texture(s, uv) textureLod(s, uv, 0.0)\n", PostShaderSource.Vertex, fragment, log);
         return p == null ? null : new PostProgram(p);
     }
 

@@ -12,14 +12,6 @@ internal static class PostShaderSource
         }
         """;
 
-    /// <summary>Plain copy (and upscale) of a colour buffer.</summary>
-    public const string Copy = """
-        in vec2 vUv;
-        out vec4 fragColor;
-        uniform sampler2D uSource;
-        void main() { fragColor = vec4(texture(uSource, vUv).rgb, 1.0); }
-        """;
-
     /// <summary>Ambient occlusion from depth alone: view positions are rebuilt from depth, the surface normal from their derivatives,
     /// and SAMPLES points on a spiral around each pixel occlude it when they rise above its tangent plane.</summary>
     public const string AmbientOcclusion = """
@@ -37,8 +29,7 @@ internal static class PostShaderSource
             return vec3(ndc.x * uProj.w / uProj.z * z, ndc.y / uProj.z * z, z);
         }
         void main() {
-            float d0 = texture(uDepth, vUv).r;
-            if (d0 >= 0.9999) { fragColor = vec4(1.0); return; }
+            float d0 = min(texture(uDepth, vUv).r, 0.9999);
             float z0 = viewZ(d0);
             vec3 p0 = viewPos(vUv, z0);
             vec3 n = normalize(cross(dFdx(p0), dFdy(p0)));
@@ -60,6 +51,8 @@ internal static class PostShaderSource
                 occlusion += rise * clamp(1.0 - dist2 / (radius * radius * 4.0), 0.0, 1.0);
             }
             float ao = clamp(1.0 - occlusion / float(SAMPLES) * 1.6 * uParams.y, 0.0, 1.0);
+            // The sky (far plane) is never occluded; the test stays outside any branch so derivatives hold.
+            ao = d0 >= 0.9998 ? 1.0 : ao;
             fragColor = vec4(ao, ao, ao, 1.0);
         }
         """;
@@ -111,9 +104,10 @@ internal static class PostShaderSource
         """;
 
     /// <summary>
-    /// The composite of the volume effects, specialised by AO, MOTION_BLUR, BLOOM and VIGNETTE defines: motion blur smears the
-    /// scene along each pixel's camera motion (skipping pixels marked as moving with the camera), then occlusion darkens,
-    /// bloom adds, and the vignette darkens the corners.
+    /// The one full-resolution pass that writes the window: specialised by FXAA (FXAA_FAST), MOTION_BLUR, AO, BLOOM and
+    /// VIGNETTE defines; with none it is a plain (upscaling) copy. FXAA finds the edge direction from the luma of four
+    /// diagonal neighbours and blends along it; motion blur then smears along each pixel's camera motion, skipping pixels
+    /// marked as moving with the camera; occlusion darkens, bloom adds, and the vignette darkens the corners.
     /// </summary>
     public const string Composite = """
         in vec2 vUv;
@@ -122,33 +116,62 @@ internal static class PostShaderSource
         uniform sampler2D uDepth;
         uniform sampler2D uAo;
         uniform sampler2D uBloom;
+        uniform vec2 uTexel;       // one scene pixel in uv
         uniform mat4 uReproject;   // this frame's NDC to last frame's clip space
         uniform vec4 uMotion;      // shutter, max length (uv), unused, unused
         uniform vec2 uBloomParams; // intensity, unused
         uniform vec3 uVignette;    // intensity, smoothness, aspect
+
+        #ifdef FXAA
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+        vec3 fxaa(vec3 rgbM) {
+            vec3 rgbNW = texture(uScene, vUv + vec2(-1.0, -1.0) * uTexel).rgb;
+            vec3 rgbNE = texture(uScene, vUv + vec2(1.0, -1.0) * uTexel).rgb;
+            vec3 rgbSW = texture(uScene, vUv + vec2(-1.0, 1.0) * uTexel).rgb;
+            vec3 rgbSE = texture(uScene, vUv + vec2(1.0, 1.0) * uTexel).rgb;
+            float lNW = luma(rgbNW), lNE = luma(rgbNE), lSW = luma(rgbSW), lSE = luma(rgbSE), lM = luma(rgbM);
+            float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
+            float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
+            vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
+            float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
+            float rcpMin = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * rcpMin, vec2(-8.0), vec2(8.0)) * uTexel;
+            vec3 a = 0.5 * (texture(uScene, vUv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(uScene, vUv + dir * (2.0 / 3.0 - 0.5)).rgb);
+        #ifdef FXAA_FAST
+            vec3 result = a;
+        #else
+            vec3 b = a * 0.5 + 0.25 * (texture(uScene, vUv - dir * 0.5).rgb + texture(uScene, vUv + dir * 0.5).rgb);
+            float lB = luma(b);
+            vec3 result = (lB < lMin || lB > lMax) ? a : b;
+        #endif
+            // Flat areas keep their own colour.
+            return (lMax - lMin < max(0.0312, lMax * 0.125)) ? rgbM : result;
+        }
+        #endif
+
         void main() {
             vec4 centre = texture(uScene, vUv);
+        #ifdef FXAA
+            vec3 c = fxaa(centre.rgb);
+        #else
             vec3 c = centre.rgb;
+        #endif
         #ifdef MOTION_BLUR
-            if (centre.a > 0.5) {
-                float d = texture(uDepth, vUv).r;
-                vec4 ndc = vec4(vUv * 2.0 - 1.0, d * 2.0 - 1.0, 1.0);
-                vec4 prev = uReproject * ndc;
-                vec2 velocity = (ndc.xy - prev.xy / prev.w) * 0.5 * uMotion.x;
-                float len = length(velocity);
-                if (len > uMotion.y) velocity *= uMotion.y / len;
-                if (len > 0.0005) {
-                    vec3 sum = c;
-                    float weight = 1.0;
-                    for (int i = 0; i < MOTION_SAMPLES; i++) {
-                        float t = (float(i) + 0.5) / float(MOTION_SAMPLES) - 0.5;
-                        vec4 s = texture(uScene, vUv + velocity * t);
-                        sum += s.rgb * s.a;
-                        weight += s.a;
-                    }
-                    c = sum / weight;
-                }
+            float d = texture(uDepth, vUv).r;
+            vec4 ndc = vec4(vUv * 2.0 - 1.0, d * 2.0 - 1.0, 1.0);
+            vec4 prev = uReproject * ndc;
+            vec2 velocity = (ndc.xy - prev.xy / prev.w) * 0.5 * uMotion.x * step(0.5, centre.a);
+            float len = length(velocity);
+            velocity *= min(1.0, uMotion.y / max(len, 1e-6));
+            vec3 sum = c;
+            float weight = 1.0;
+            for (int i = 0; i < MOTION_SAMPLES; i++) {
+                float t = (float(i) + 0.5) / float(MOTION_SAMPLES) - 0.5;
+                vec4 s = texture(uScene, vUv + velocity * t);
+                sum += s.rgb * s.a;
+                weight += s.a;
             }
+            c = sum / weight;
         #endif
         #ifdef AO
             c *= texture(uAo, vUv).r;
@@ -162,39 +185,6 @@ internal static class PostShaderSource
             c *= 1.0 - uVignette.x * smoothstep(0.45 - uVignette.y * 0.4, 0.95 + uVignette.y * 0.3, r);
         #endif
             fragColor = vec4(c, 1.0);
-        }
-        """;
-
-    /// <summary>Fast approximate anti-aliasing: finds the edge direction from the luma of four diagonal neighbours and blends along it.
-    /// FAST skips the wider second blend.</summary>
-    public const string Fxaa = """
-        in vec2 vUv;
-        out vec4 fragColor;
-        uniform sampler2D uSource;
-        uniform vec2 uTexel;
-        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
-        void main() {
-            vec3 rgbNW = texture(uSource, vUv + vec2(-1.0, -1.0) * uTexel).rgb;
-            vec3 rgbNE = texture(uSource, vUv + vec2(1.0, -1.0) * uTexel).rgb;
-            vec3 rgbSW = texture(uSource, vUv + vec2(-1.0, 1.0) * uTexel).rgb;
-            vec3 rgbSE = texture(uSource, vUv + vec2(1.0, 1.0) * uTexel).rgb;
-            vec3 rgbM = texture(uSource, vUv).rgb;
-            float lNW = luma(rgbNW), lNE = luma(rgbNE), lSW = luma(rgbSW), lSE = luma(rgbSE), lM = luma(rgbM);
-            float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
-            float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
-            if (lMax - lMin < max(0.0312, lMax * 0.125)) { fragColor = vec4(rgbM, 1.0); return; }
-            vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
-            float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
-            float rcpMin = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
-            dir = clamp(dir * rcpMin, vec2(-8.0), vec2(8.0)) * uTexel;
-            vec3 a = 0.5 * (texture(uSource, vUv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(uSource, vUv + dir * (2.0 / 3.0 - 0.5)).rgb);
-        #ifdef FAST
-            fragColor = vec4(a, 1.0);
-        #else
-            vec3 b = a * 0.5 + 0.25 * (texture(uSource, vUv - dir * 0.5).rgb + texture(uSource, vUv + dir * 0.5).rgb);
-            float lB = luma(b);
-            fragColor = vec4((lB < lMin || lB > lMax) ? a : b, 1.0);
-        #endif
         }
         """;
 }

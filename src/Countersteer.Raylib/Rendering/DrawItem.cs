@@ -14,4 +14,6 @@ internal struct DrawItem
     public bool CastShadows;
     /// <summary>1 when the object stood still this frame (camera motion blur applies), 0 when it moved.</summary>
     public float MotionMask;
+    /// <summary>Bit i set when local light i of the frame reaches the object's bounding sphere.</summary>
+    public int LightMask;
 }

@@ -29,6 +29,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Vector4[] _lightPos = new Vector4[LightSelection.MaxLocalLights];
     private readonly Vector4[] _lightColor = new Vector4[LightSelection.MaxLocalLights];
     private readonly Vector4[] _lightDir = new Vector4[LightSelection.MaxLocalLights];
+    private readonly float[] _lightRange = new float[LightSelection.MaxLocalLights];
+    private readonly Vector4[] _drawLightPos = new Vector4[LightSelection.MaxLocalLights];
+    private readonly Vector4[] _drawLightColor = new Vector4[LightSelection.MaxLocalLights];
+    private readonly Vector4[] _drawLightDir = new Vector4[LightSelection.MaxLocalLights];
     private DrawItem[] _items = new DrawItem[256];
     private long[] _keys = new long[256];
     private int[] _order = new int[256];
@@ -164,6 +168,7 @@ internal sealed class SceneRenderer : IDisposable
             var l = _lights.Local(i);
             float range = MathF.Max(0.01f, l.Range);
             _lightPos[i] = new Vector4(l.Transform.Position, 1f / (range * range));
+            _lightRange[i] = range;
             var c = new Vector3(l.Color.r, l.Color.g, l.Color.b) * l.Intensity;
             if (l.Type == LightType.Spot)
             {
@@ -212,6 +217,7 @@ internal sealed class SceneRenderer : IDisposable
             item.Radius = radius;
             item.CastShadows = r.CastShadows && !state.Transparent;
             item.MotionMask = markMotion ? MotionMaskOf(r, model) : 1f;
+            item.LightMask = LightMaskOf(center, radius);
             // Invisible shadow casters are kept (sorted last) for the shadow pass only.
             if (state.Transparent)
             {
@@ -231,6 +237,19 @@ internal sealed class SceneRenderer : IDisposable
         // Opaque visible first, opaque shadow-only next, transparent (far to near) last.
         _opaqueCount = _count - transparentCount;
         DrawnMeshes = 0;
+    }
+
+    /// <summary>Which of the frame's local lights reach a sphere: objects out of every light's range skip the light loop.</summary>
+    private int LightMaskOf(Vector3 center, float radius)
+    {
+        int mask = 0;
+        for (int i = 0; i < _lights.LocalCount; i++)
+        {
+            float reach = _lightRange[i] + radius;
+            var p = _lightPos[i];
+            if (Vector3.DistanceSquared(center, new Vector3(p.X, p.Y, p.Z)) <= reach * reach) mask |= 1 << i;
+        }
+        return mask;
     }
 
     private float MotionMaskOf(MeshRenderer r, in Matrix4x4 model)
@@ -280,6 +299,7 @@ internal sealed class SceneRenderer : IDisposable
         SurfaceProgram? current = null;
         MaterialState? material = null;
         bool culling = true;
+        int lightMask = -1;
         for (int k = from; k < to; k++)
         {
             ref var item = ref _items[_order[k]];
@@ -293,6 +313,12 @@ internal sealed class SceneRenderer : IDisposable
                 program.Program.Use();
                 SetFrameUniforms(program, view);
                 material = null;
+                lightMask = -1;
+            }
+            if (item.LightMask != lightMask)
+            {
+                lightMask = item.LightMask;
+                SetLights(program, lightMask);
             }
             if (state != material)
             {
@@ -335,15 +361,30 @@ internal sealed class SceneRenderer : IDisposable
         GpuProgram.Set(p.SkyGround, _palette.Ground);
         GpuProgram.Set(p.Fog, _fog);
         GpuProgram.Set(p.Time, _time);
-        GpuProgram.Set(p.LightCount, _lights.LocalCount);
-        GpuProgram.Set(p.LightPos, _lightPos.AsSpan(0, Math.Max(1, _lights.LocalCount)));
-        GpuProgram.Set(p.LightColor, _lightColor.AsSpan(0, Math.Max(1, _lights.LocalCount)));
-        GpuProgram.Set(p.LightDir, _lightDir.AsSpan(0, Math.Max(1, _lights.LocalCount)));
         if (_shadowsOn)
         {
             GpuProgram.Set(p.LightViewProj, _shadow.ViewProjection);
             GpuProgram.Set(p.ShadowParams, new Vector4(1f / _shadow.Size, _shadow.Bias, 12f, 0f));
         }
+    }
+
+    /// <summary>Uploads the local lights of one light mask, packed from index 0.</summary>
+    private void SetLights(SurfaceProgram p, int mask)
+    {
+        int n = 0;
+        for (int i = 0; i < _lights.LocalCount; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            _drawLightPos[n] = _lightPos[i];
+            _drawLightColor[n] = _lightColor[i];
+            _drawLightDir[n] = _lightDir[i];
+            n++;
+        }
+        GpuProgram.Set(p.LightCount, n);
+        if (n == 0) return;
+        GpuProgram.Set(p.LightPos, _drawLightPos.AsSpan(0, n));
+        GpuProgram.Set(p.LightColor, _drawLightColor.AsSpan(0, n));
+        GpuProgram.Set(p.LightDir, _drawLightDir.AsSpan(0, n));
     }
 
     private static float MaxScale(in Matrix4x4 m)

@@ -12,7 +12,7 @@ public sealed partial class Autopilot
     private const float MaxDriftAngle = 0.62f;        // rad, nose angle to the travel in the tightest corners
     private const float MinDriftSpeed = 9f;           // m/s, below this it drives on grip
     private const float StuckTime = 1.2f;             // s nearly still with throttle before backing out
-    private const float ReverseTime = 1.4f;           // s backing out
+    private const float ReverseTime = 2.2f;           // s backing out at most
 
     private enum Mode { Drive, Reverse }
 
@@ -28,6 +28,7 @@ public sealed partial class Autopilot
     private float _turnAround;
     private float _lineOffset;
     private float _spacing = 1f;
+    private Vector3 _stuckAt;
 
     private void ResetState()
     {
@@ -157,6 +158,7 @@ public sealed partial class Autopilot
             steer = Math.Clamp(steer, -lowLimit, lowLimit);
             throttle = MathF.Min(throttle, 0.5f + 0.05f * speed);
         }
+        bool wantsToGo = throttle > 0.3f;
         if (!drifting)
         {
             _traction = car.wheels.Length == 4 && MathF.Max(car.wheels[2].forwardSlip, car.wheels[3].forwardSlip) > 0.3f
@@ -173,10 +175,10 @@ public sealed partial class Autopilot
         if (car.direction < 0) car.SelectDirection(1);
 
         // Stuck (against a wall, or facing away from the line at a crawl): back out.
-        bool pushing = car.throttleInput > 0.3f && speed < 1.5f;
+        bool pushing = wantsToGo && speed < 1.5f;
         bool lost = speed < 4f && MathF.Abs(noseError) > 2.2f;
         _stuckTimer = pushing || lost ? _stuckTimer + dt : 0f;
-        if (_stuckTimer > StuckTime) { _mode = Mode.Reverse; _modeTimer = 0; _stuckTimer = 0; }
+        if (_stuckTimer > StuckTime) { _mode = Mode.Reverse; _modeTimer = 0; _stuckTimer = 0; _stuckAt = position; }
     }
 
     private void BackOut(VehicleController car, Vector3 position, Vector3 forward, Vector3 right, Vector3 target, float dt)
@@ -186,12 +188,13 @@ public sealed partial class Autopilot
         // Reverse with the wheels turned away from the target, so the nose swings toward it (the first leg of a
         // three-point turn); stop once the nose points roughly at the target.
         float noseError = SignedAngle(forward, Flat(target - position));
-        car.steerInput = -MathF.Sign(noseError);
-        car.throttleInput = 0.55f;
+        car.steerInput = MathF.Abs(noseError) > 0.3f ? -MathF.Sign(noseError) : 0f;
+        car.throttleInput = 0.6f;
         car.brakeInput = 0f;
         car.handbrakeInput = 0f;
         bool facing = MathF.Abs(noseError) < 0.7f;
-        if (_modeTimer > ReverseTime + (MathF.Abs(noseError) > 1.6f ? 1.2f : 0f) || (facing && _modeTimer > 0.5f))
+        bool clear = Vector3.Distance(position, _stuckAt) > 2.5f;
+        if (_modeTimer > ReverseTime + (MathF.Abs(noseError) > 1.6f ? 1.2f : 0f) || (facing && clear && _modeTimer > 0.8f))
         {
             _mode = Mode.Drive;
             _turnAround = MathF.Abs(noseError) > 0.7f ? 2.5f : 0f;

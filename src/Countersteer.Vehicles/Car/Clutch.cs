@@ -10,7 +10,7 @@ internal sealed class Clutch
     /// <summary>Torque the fully closed clutch can carry, N·m.</summary>
     public float Capacity = 700f;
     /// <summary>Engine revs at which the launch control has the clutch fully closed.</summary>
-    public float launchRpm = 2600f;
+    public float launchRpm = 3200f;
 
     /// <summary>Engagement this step, 0 open .. 1 closed.</summary>
     public float Engagement;
@@ -24,7 +24,9 @@ internal sealed class Clutch
     public float Engage(float pedal, float handbrake, float engineRpm, float wheelSideRpm, float idleRpm)
     {
         float driver = 1f - Math.Clamp(pedal, 0f, 1f);
+        // Squared, so the clutch bites gently at first and the engine climbs to a useful launch speed.
         float launchByEngine = SmoothStep(idleRpm + 150f, launchRpm, engineRpm);
+        launchByEngine *= launchByEngine;
         float launchByWheels = SmoothStep(idleRpm * 0.9f, idleRpm * 1.4f, MathF.Abs(wheelSideRpm));
         float launch = MathF.Max(launchByEngine, launchByWheels);
         Engagement = driver * launch * (1f - 0.9f * Math.Clamp(handbrake, 0f, 1f));

@@ -129,18 +129,29 @@ public sealed partial class VehicleController
     private void UpdateSuspension()
     {
         float totalLoad = 0;
+        // One tree walk gathers the shapes under all four wheels; each ray then tests only those.
+        var boundsMin = new Vector3(float.MaxValue);
+        var boundsMax = new Vector3(float.MinValue);
         for (int i = 0; i < 4; i++)
         {
             var w = wheels[i];
-            var mount = ToWorld(LocalInRoot(w.Transform));
+            var origin = ToWorld(LocalInRoot(w.Transform)) + _up * RayLift;
+            var end = origin - _up * (RayLift + w.suspensionDistance + w.radius);
+            _rayOrigins[i] = origin;
+            boundsMin = Vector3.Min(boundsMin, Vector3.Min(origin, end));
+            boundsMax = Vector3.Max(boundsMax, Vector3.Max(origin, end));
+        }
+        _physics!.GatherCandidates(boundsMin - new Vector3(0.05f), boundsMax + new Vector3(0.05f), _candidates);
+        var ownBody = rigidbody!.Body;
+        for (int i = 0; i < 4; i++)
+        {
+            var w = wheels[i];
             float reach = w.suspensionDistance + w.radius;
-            var origin = mount + _up * RayLift;
-            long rt = System.Diagnostics.Stopwatch.GetTimestamp();
-            bool hit = _physics!.RayCast(origin, -_up, RayLift + reach, _skipOwnBody, out var point, out var normal, out float dist, out var owner);
-            ProfTicks[6] += System.Diagnostics.Stopwatch.GetTimestamp() - rt;
+            var origin = _rayOrigins[i];
+            bool hit = JitterPhysicsWorld.RayCastCandidates(_candidates, origin, -_up, RayLift + reach, ownBody, out var point, out var normal, out float dist, out var owner);
             // A ray exactly through a shared edge of two triangles can slip between them: nudge it once.
             if (!hit && w.isGrounded)
-                hit = _physics.RayCast(origin + _fwd * 0.004f + _right * 0.003f, -_up, RayLift + reach, _skipOwnBody, out point, out normal, out dist, out owner);
+                hit = JitterPhysicsWorld.RayCastCandidates(_candidates, origin + _fwd * 0.004f + _right * 0.003f, -_up, RayLift + reach, ownBody, out point, out normal, out dist, out owner);
             float compression = hit ? reach - (dist - RayLift) : 0f;
             w.isGrounded = hit && compression >= 0f;
             if (!w.isGrounded)
@@ -168,12 +179,14 @@ public sealed partial class VehicleController
             float f = MathF.Max(_force[i], 0f);
             w.load = f * MathF.Max(Vector3.Dot(_up, w.contactNormal), 0f);
             totalLoad += w.load;
-            rigidbody!.ApplyImpulse(_up * (f * _dt), w.contactPoint);
+            rigidbody!.AccumulateImpulse(_up * (f * _dt), w.contactPoint, _pos);
         }
         _totalLoad = totalLoad;
     }
 
     private float _totalLoad;
+    private readonly Vector3[] _rayOrigins = new Vector3[4];
+    private readonly List<Jitter2.Collision.IDynamicTreeProxy> _candidates = new(64);
 
     private void AntiRoll(int left, int right, bool front)
     {
@@ -378,8 +391,8 @@ public sealed partial class VehicleController
             w.sidewaysSlip = planeSpeed > 1e-3f ? vLat / planeSpeed : 0f;
             w.spinAngle += omega * _dt;
             if (!IsFinite(force.X) || !IsFinite(force.Y)) { ReportNaN(i); continue; }
-            body.ApplyImpulse(f * (force.X * _dt), applyLong);
-            body.ApplyImpulse(side * (force.Y * _dt), applyLat);
+            body.AccumulateImpulse(f * (force.X * _dt), applyLong, _pos);
+            body.AccumulateImpulse(side * (force.Y * _dt), applyLat, _pos);
         }
     }
 
@@ -410,12 +423,34 @@ public sealed partial class VehicleController
             float above = Residual(1e-6f, omega, drive, brake, inertia, r, vLong, sy, load, muLong, muLat);
             if (below <= 0 && above >= 0) return 0f;
         }
-        for (int it = 0; it < 22; it++)
+        // Illinois (regula falsi that halves the stale end): a handful of evaluations instead of a long bisection.
+        float a = lo, b = hi;
+        float fa = Residual(a, omega, drive, brake, inertia, r, vLong, sy, load, muLong, muLat);
+        float fb = Residual(b, omega, drive, brake, inertia, r, vLong, sy, load, muLong, muLat);
+        if (fa >= 0f) return a;
+        if (fb <= 0f) return b;
+        float c = 0.5f * (a + b);
+        int stale = 0;
+        for (int it = 0; it < 16; it++)
         {
-            float mid = 0.5f * (lo + hi);
-            if (Residual(mid, omega, drive, brake, inertia, r, vLong, sy, load, muLong, muLat) > 0) hi = mid; else lo = mid;
+            c = (a * fb - b * fa) / (fb - fa);
+            if (!(c > a && c < b)) c = 0.5f * (a + b);
+            float fc = Residual(c, omega, drive, brake, inertia, r, vLong, sy, load, muLong, muLat);
+            if (MathF.Abs(fc) < 0.05f || b - a < 1e-4f) return c;
+            if (fc > 0f)
+            {
+                b = c; fb = fc;
+                if (stale == -1) fa *= 0.5f;
+                stale = -1;
+            }
+            else
+            {
+                a = c; fa = fc;
+                if (stale == 1) fb *= 0.5f;
+                stale = 1;
+            }
         }
-        return 0.5f * (lo + hi);
+        return c;
     }
 
     private float Residual(float next, float omega, float drive, float brake, float inertia, float r, float vLong, float sy, float load, float muLong, float muLat)
@@ -432,7 +467,8 @@ public sealed partial class VehicleController
         var drag = _aero.Drag(_vel);
         float down = _aero.Downforce(ForwardSpeed);
         var impulse = (drag - _up * down) * _dt;
-        if (IsFinite(impulse.X) && IsFinite(impulse.Y) && IsFinite(impulse.Z)) rigidbody!.ApplyImpulse(impulse, _pos);
+        if (IsFinite(impulse.X) && IsFinite(impulse.Y) && IsFinite(impulse.Z)) rigidbody!.AccumulateImpulse(impulse, _pos, _pos);
+        rigidbody!.FlushImpulses();
     }
 
     // ---- 9. published values ------------------------------------------------------

@@ -86,7 +86,6 @@ public sealed partial class VehicleController : Component
     private Aerodynamics _aero = new();
     private Turbo _turbo = new();
     private DriverInput _driver = new();
-    private DynamicTree.RayCastFilterPre? _skipOwnBody;
     private JitterPhysicsWorld? _physics;
     internal Autopilot? autopilot;
 
@@ -156,7 +155,6 @@ public sealed partial class VehicleController : Component
         _lastDirection = direction;
         _lastClutch = clutchInput;
         _physics = JitterPhysicsWorld.For(World);
-        _skipOwnBody = SkipOwnShapes;
         rigidbody ??= GetComponent<Rigidbody>();
         if (wheels.Length != 4) wheels = FindWheels();
         for (int i = 0; i < wheels.Length; i++)
@@ -183,9 +181,6 @@ public sealed partial class VehicleController : Component
         return found;
     }
 
-    private bool SkipOwnShapes(IDynamicTreeProxy proxy) =>
-        !(proxy is RigidBodyShape shape && shape.RigidBody != null && shape.RigidBody == rigidbody?.Body);
-
     // ------------------------------------------------------------------ the physics step
 
     /// <summary>Runs one pipeline step outside the frame loop (benchmarks).</summary>
@@ -199,36 +194,27 @@ public sealed partial class VehicleController : Component
         _physics.FlushPending();
         rigidbody.BeforeStep(0f); // follow a pose set from code before anything measures the body
 
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         ReadBodyState();
         // 1. Driver: autopilot, the player's devices, or nothing (a script writes the inputs).
         ReadDriver();
-        Prof(0, ref t0);
         // 2. Gearbox: automatic or requested shifts, reverse at a stop.
         UpdateGearbox();
         // 3. Steering: player lock reduced with speed, counter-steer assist, Ackermann split.
         UpdateSteering();
-        Prof(1, ref t0);
         // 4. Suspension: ray per wheel, spring + damper + bump stop + anti-roll bars → load (N), impulse along the car's up.
         UpdateSuspension();
-        Prof(2, ref t0);
         // 5. Drivetrain: engine torque through the clutch and gearbox → drive torque and inertia per wheel.
         UpdateDrivetrain();
-        Prof(3, ref t0);
         // 6. Tyres and brakes: wheel spin solved implicitly with the combined-slip tyre; forces into the body.
         UpdateTyres();
-        Prof(4, ref t0);
         // 7. Engine speed follows the wheels when the clutch is locked.
         FinishDrivetrain();
         // 8. Aerodynamics: drag and downforce at the centre of mass.
         ApplyAerodynamics();
         // 9. Published values: speed, revs, gear, drift.
         PublishState();
-        Prof(5, ref t0);
     }
 
-    internal static readonly long[] ProfTicks = new long[8];
-    private static void Prof(int i, ref long t0) { long t = System.Diagnostics.Stopwatch.GetTimestamp(); ProfTicks[i] += t - t0; t0 = t; }
 
     private void ReadBodyState()
     {

@@ -91,6 +91,86 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
         return true;
     }
 
+    /// <summary>Collects into <paramref name="into"/> every solid shape whose bounds touch the box (one tree walk for several rays).</summary>
+    internal void GatherCandidates(Vector3 min, Vector3 max, List<IDynamicTreeProxy> into)
+    {
+        if (_pending.Count > 0) FlushPending();
+        into.Clear();
+        var box = new JBoundingBox(min.ToJ(), max.ToJ());
+        Jitter.DynamicTree.Query(into, box);
+    }
+
+    /// <summary>
+    /// The nearest hit of a ray (unit <paramref name="direction"/>) among shapes gathered by <see cref="GatherCandidates"/>,
+    /// skipping the shapes of <paramref name="skip"/>.
+    /// </summary>
+    internal static bool RayCastCandidates(List<IDynamicTreeProxy> candidates, Vector3 origin, Vector3 direction, float maxDistance, RigidBody? skip,
+        out Vector3 point, out Vector3 normal, out float distance, out ColliderOwner? owner)
+    {
+        var o = origin.ToJ();
+        var d = direction.ToJ();
+        float best = maxDistance;
+        JVector bestNormal = default;
+        RigidBodyShape? bestShape = null;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is not RigidBodyShape shape || shape.RigidBody == skip) continue;
+            if (shape is TriangleShape triangle)
+            {
+                // Track triangles: a direct one-sided test on the world vertices (edges count as inside, so a ray
+                // through a shared edge cannot slip between two triangles).
+                triangle.GetWorldVertices(out var a, out var b, out var c);
+                if (RayTriangle(o, d, a, b, c, out float t, out var tn) && t < best)
+                {
+                    best = t;
+                    bestNormal = tn;
+                    bestShape = shape;
+                }
+                continue;
+            }
+            if (shape.RayCast(o, d, out var n, out float lambda) && lambda < best)
+            {
+                best = lambda;
+                bestNormal = n;
+                bestShape = shape;
+            }
+        }
+        distance = best;
+        if (bestShape == null)
+        {
+            point = default; normal = default; owner = null;
+            return false;
+        }
+        point = origin + direction * best;
+        normal = bestNormal.ToV();
+        owner = bestShape.RigidBody?.Tag as ColliderOwner;
+        return true;
+    }
+
+    /// <summary>Möller–Trumbore against the front face (normal (b − a) × (c − a)); t along the unit direction.</summary>
+    private static bool RayTriangle(in JVector origin, in JVector dir, in JVector a, in JVector b, in JVector c, out float t, out JVector normal)
+    {
+        t = 0; normal = default;
+        var e1 = b - a;
+        var e2 = c - a;
+        var n = e1 % e2;
+        if (n * dir >= 0f) return false; // seen from behind (or edge-on): one-sided like the collision triangles
+        var p = dir % e2;
+        float det = e1 * p;
+        float inv = 1f / det;
+        var s = origin - a;
+        float u = (s * p) * inv;
+        const float edge = 1e-5f;
+        if (u < -edge || u > 1f + edge) return false;
+        var q = s % e1;
+        float v = (dir * q) * inv;
+        if (v < -edge || u + v > 1f + edge) return false;
+        t = (e2 * q) * inv;
+        if (t < 0f) return false;
+        normal = JVector.Normalize(n);
+        return true;
+    }
+
     // ------------------------------------------------------------------ registration
 
     /// <summary>

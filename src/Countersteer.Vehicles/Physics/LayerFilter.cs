@@ -1,12 +1,18 @@
 using Countersteer.Engine;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace Countersteer.Vehicles;
 
-/// <summary>Skips shape pairs whose objects sit on layers the world's ignore table separates.</summary>
+/// <summary>
+/// Decides which shape pairs the narrow phase tests: pairs on layers the world's ignore table separates are skipped, and
+/// so is a moving body over a track triangle that lies wholly below it (with room for this step's fall) — the car's
+/// chassis over the road, which otherwise costs a box-triangle test per triangle under the car every step.
+/// </summary>
 internal sealed class LayerFilter : IBroadPhaseFilter
 {
+    private const float Step = 0.01f;
     private readonly PhysicsLayers _layers;
 
     public LayerFilter(PhysicsLayers layers) { _layers = layers; }
@@ -15,6 +21,15 @@ internal sealed class LayerFilter : IBroadPhaseFilter
     {
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
         if (a.RigidBody?.Tag is not ColliderOwner ownerA || b.RigidBody?.Tag is not ColliderOwner ownerB) return true;
-        return !_layers.GetIgnoreLayerCollision(ownerA.SceneObject.Layer, ownerB.SceneObject.Layer);
+        if (_layers.GetIgnoreLayerCollision(ownerA.SceneObject.Layer, ownerB.SceneObject.Layer)) return false;
+        if (a is TriangleShape && b.RigidBody!.MotionType == MotionType.Dynamic) return !WhollyBelow(a, b);
+        if (b is TriangleShape && a.RigidBody!.MotionType == MotionType.Dynamic) return !WhollyBelow(b, a);
+        return true;
+    }
+
+    private static bool WhollyBelow(RigidBodyShape triangle, RigidBodyShape moving)
+    {
+        float fall = MathF.Max(0f, -moving.RigidBody!.Velocity.Y) * Step * 2f + 0.05f;
+        return triangle.WorldBoundingBox.Max.Y < moving.WorldBoundingBox.Min.Y - fall;
     }
 }

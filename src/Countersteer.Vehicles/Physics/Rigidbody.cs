@@ -109,8 +109,35 @@ public sealed class Rigidbody : Component
     public void ApplyImpulse(Vector3 impulse, Vector3 worldPoint)
     {
         if (Body == null) return;
-        Body.ApplyImpulse(impulse.ToJ(), worldPoint.ToJ());
+        Body.ApplyImpulse(impulse.ToJ(), worldPoint.ToJ(), false);
     }
+
+    /// <summary>
+    /// Adds an impulse (N·s) at a world point to a running sum that <see cref="FlushImpulses"/> applies in one go
+    /// (each Jitter2 impulse call costs about a microsecond; a car adds a dozen per step).
+    /// </summary>
+    internal void AccumulateImpulse(Vector3 impulse, Vector3 worldPoint, Vector3 centerOfMassWorld)
+    {
+        _impulseLinear += impulse;
+        _impulseAngular += Vector3.Cross(worldPoint - centerOfMassWorld, impulse);
+    }
+
+    /// <summary>Applies the accumulated impulses to the body's velocities and clears the sums.</summary>
+    internal void FlushImpulses()
+    {
+        if (Body == null) return;
+        if (_impulseLinear == Vector3.Zero && _impulseAngular == Vector3.Zero) return;
+        // Written straight into the body's state: the property setters also run activation bookkeeping that costs
+        // more than the whole tyre model, and the bodies that use this never sleep.
+        ref var data = ref Body.Data;
+        var angular = JVector.Transform(_impulseAngular.ToJ(), data.InverseInertiaWorld);
+        data.Velocity += (_impulseLinear / Body.Mass).ToJ();
+        data.AngularVelocity += angular;
+        _impulseLinear = Vector3.Zero;
+        _impulseAngular = Vector3.Zero;
+    }
+
+    private Vector3 _impulseLinear, _impulseAngular;
 
     /// <summary>Velocity of the body's material point at <paramref name="worldPoint"/>, m/s.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint)

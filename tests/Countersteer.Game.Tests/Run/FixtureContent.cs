@@ -26,8 +26,8 @@ internal static class FixtureContent
             content.CarTemplate = () => car;
         }
         content.ToMenuPictures = () => new[] { new Texture("to menu A", 4, 4), new Texture("to menu B", 4, 4) };
-        content.MenuMusic = () => new[] { Clip("menu A"), Clip("menu B") };
-        content.RadioMusic = () => new[] { Clip("radio A"), Clip("radio B") };
+        content.MenuMusic = _ => new[] { Clip("menu A"), Clip("menu B") };
+        content.RadioMusic = _ => new[] { Clip("radio A"), Clip("radio B") };
         return content;
     }
 

@@ -1,3 +1,4 @@
+using Countersteer.Ads;
 using Countersteer.Engine;
 using Countersteer.Game.Run;
 using Countersteer.Game.Shell;
@@ -13,7 +14,7 @@ internal sealed class RunFixture
 {
     public const float Dt = 1f / 60f;
 
-    public RunFixture(Action<PrefsStore>? profile = null, bool withCar = true, int? time = null, bool withMusic = true)
+    public RunFixture(Action<PrefsStore>? profile = null, bool withCar = true, int? time = null, bool withMusic = true, bool withAds = false)
     {
         World = new World(seed: 7, new Log { ToConsole = false }) { RethrowExceptions = true };
         World.Prefs.SetInt("SELECTEDSCENE", 3);
@@ -22,6 +23,12 @@ internal sealed class RunFixture
         if (time is int seconds) Content.ConfigureTrack = (_, l) => l.time = seconds;
         GameSetup.RegisterScenes(World, Content);
         if (withMusic) Music = AppWideObjects.CreateMusicPlayer(World, null);
+        if (withAds)
+        {
+            Network = new AdNetwork(World, new AdSettings { FillRate = 1f, LoadDelaySeconds = 0.5f });
+            Network.Attach();
+            Ads.CreateAppWide(World, Network);
+        }
         World.LoadSceneNow(FixtureContent.TrackName);
         Listener = World.FindComponentOfType<ScoreListener>()!;
     }
@@ -30,6 +37,7 @@ internal sealed class RunFixture
     public SceneContent Content { get; }
     public ScoreListener Listener { get; }
     public MusicPlayer? Music { get; }
+    public AdNetwork? Network { get; }
     public VehicleController? Car => World.FindComponentOfType<VehicleController>();
     public CarDriver Driver => World.FindComponentOfType<CarDriver>()!;
 

@@ -15,7 +15,9 @@ public class MusicPlayerTests
         world.Scenes.Register("A", 0, _ => { });
         world.Scenes.Register("B", 1, _ => { });
         world.LoadSceneNow("A");
-        return (world, AppWideObjects.CreateMusicPlayer(world, null));
+        var player = AppWideObjects.CreateMusicPlayer(world, null);
+        AppWideObjects.LoadRadio(world);
+        return (world, player);
     }
 
     [Theory]

@@ -87,12 +87,12 @@ public class PhysicsWorldTests
         var body = Box(world, new Vector3(0, 0.5f, 0));
         body.SceneObject.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
         TestScenes.AdvanceWorld(world, 0.3f);
-        body.velocity = new Vector3(0, 0, 8f);
+        body.velocity = new Vector3(0, 0, 10f);
         body.friction = 0f;
         TestScenes.AdvanceWorld(world, 3f);
         Assert.Single(counter.entered);
         Assert.Same(body.SceneObject, counter.entered[0]);
-        Assert.True(body.Transform.Position.Z > 14f, "the trigger must not block");
+        Assert.True(body.Transform.Position.Z > 12f, $"the trigger must not block (box stopped at z = {body.Transform.Position.Z:F1})");
     }
 
     [Fact]

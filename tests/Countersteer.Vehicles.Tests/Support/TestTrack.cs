@@ -15,9 +15,9 @@ internal static class TestTrack
     public const float HalfWidth = 9f;     // half the road width, m
 
     /// <summary>Builds ground, walls and racing line; returns the start pose (position, yaw degrees).</summary>
-    public static (Vector3 position, float yaw) Build(World world)
+    public static (Vector3 position, float yaw) Build(World world, int groundCells = 70)
     {
-        TestScenes.Ground(world, 700f, 70);
+        TestScenes.Ground(world, 700f, groundCells);
         var lineObject = world.CreateObject("Racing Line");
         var line = lineObject.AddComponent<RacingLine>();
         line.points.AddRange(CentreLine(2f));

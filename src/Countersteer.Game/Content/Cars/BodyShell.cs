@@ -94,9 +94,6 @@ public sealed class BodyShell
         return y < h[3].Y ? h[3].X : h[7].X;
     }
 
-    /// <summary>Top of the bonnet line (belt plus crown) at the centre, for placing things on the nose and tail.</summary>
-    public float CentreTop(float z) => _plan.Belt.Evaluate(z) + _plan.Crown.Evaluate(z) + _plan.Cabin.Evaluate(z);
-
     private Material? FaceMaterial(int seg, StationKey a, StationKey b, BodyMaterials m)
     {
         float z = (a.Z + b.Z) * 0.5f;

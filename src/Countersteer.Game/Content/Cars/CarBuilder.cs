@@ -99,8 +99,8 @@ public static class CarBuilder
             var r = disc.AddComponent<MeshRenderer>();
             r.Mesh = BrakeDiscMesh.Value;
             r.Material = i < 2 ? CarMaterials.FrontBrakeDisc : CarMaterials.RearBrakeDisc;
-            // Its face toward the outside of the car.
-            if (right) disc.Transform.LocalScale = new Vector3(-1, 1, 1);
+            // Its hat toward the outside of the car. The disc is round, so a half turn does what a mirror would.
+            if (right) disc.Transform.LocalRotation = MathUtil.Euler(0, 180f, 0);
         }
     }
 

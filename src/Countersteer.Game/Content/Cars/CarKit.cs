@@ -70,13 +70,6 @@ public sealed class CarKit
         OnFront(Headlamps.For(CarMaterials.Headlamp), Decal.RoundedRect(centre + new Vector2(size.X * 0.1f, 0), size * new Vector2(0.45f, 0.62f), radius * 0.6f), 0.009f, wall: 0.006f);
     }
 
-    /// <summary>A pair of headlamps set into the bonnet top (outline in x, z).</summary>
-    public void HeadlampOnTop(Vector2[] outlineXZ, Vector2[] lensXZ)
-    {
-        OnTop(Body.For(CarMaterials.LampHousing), outlineXZ, 0.004f);
-        OnTop(Headlamps.For(CarMaterials.Headlamp), lensXZ, 0.009f, wall: 0.006f);
-    }
-
     /// <summary>A pair of tail lamps on the tail, with a reversing lamp in the inner part.</summary>
     public void Taillamp(Vector2[] outlineXY, Vector2? reverse = null, Vector2? reverseSize = null)
     {

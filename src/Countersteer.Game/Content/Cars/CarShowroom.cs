@@ -10,6 +10,7 @@ namespace Countersteer.Game.Content.Cars;
 /// <summary>
 /// A small preview scene: one car from the library on a turntable plinth, with a sky, a sun, two fill lights and a
 /// camera at a three-quarter front view. For looking at the generated cars and rims (screenshots, reviews).
+/// The car stands on its suspension with the brakes on; give it a second of frames to settle before a screenshot.
 /// </summary>
 public static class CarShowroom
 {
@@ -56,14 +57,16 @@ public static class CarShowroom
 
         var entry = CarLibrary.Cars[carIndex];
         var car = scene.Instantiate(entry.car);
-        car.Transform.LocalPosition = new Vector3(0, PlinthTop, 0);
+        // Dropped from a few centimetres so the springs take the weight at once.
+        car.Transform.LocalPosition = new Vector3(0, PlinthTop + 0.03f, 0);
         car.Transform.LocalRotation = Quaternion.Identity;
         var controller = car.GetComponent<VehicleController>();
         if (controller != null)
         {
             controller.canControl = false;
             controller.engineRunning = false;
-            if (controller.rigidbody != null) controller.rigidbody.isKinematic = true;
+            controller.brakeInput = 1f;
+            controller.handbrakeInput = 1f;
             if (rimIndex >= 0)
             {
                 RimFitting.Fit(controller, RimLibrary.Catalog.models[rimIndex]);
@@ -119,8 +122,12 @@ public static class CarShowroom
         var profile = new List<Vector2> { new(0f, 3.2f), new(PlinthTop - 0.02f, 3.2f), new(PlinthTop, 3.18f), new(PlinthTop, 0f) };
         Lathe.Revolve(plinth, profile, 64, 0f, 30f);
         var plinthObj = scene.CreateObject("Plinth");
-        plinthObj.Transform.LocalRotation = MathUtil.Euler(0, 0, 90f);
-        var pr = plinthObj.AddComponent<MeshRenderer>();
+        var ground = plinthObj.AddComponent<BoxCollider>();
+        ground.size = new Vector3(6.2f, 1f, 6.2f);
+        ground.center = new Vector3(0, PlinthTop - 0.5f, 0);
+        var turned = scene.CreateObject("PlinthTop", plinthObj.Transform);
+        turned.Transform.LocalRotation = MathUtil.Euler(0, 0, 90f);
+        var pr = turned.AddComponent<MeshRenderer>();
         pr.Mesh = plinth.ToMesh("Plinth");
         pr.Material = Lit("Plinth", new Color(0.55f, 0.56f, 0.6f), 0.8f, 0.6f);
     }

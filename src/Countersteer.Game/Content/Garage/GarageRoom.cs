@@ -75,7 +75,7 @@ public static class GarageRoom
             new Vector3(WallRadius, WallHeight, WallRadius), new Vector3(-WallRadius, WallHeight, WallRadius));
         fittings.VertexColor = new Color(0.14f, 0.14f, 0.15f);
         PropMesh.Frustum(fittings, Vector3.Zero, PlatformRadius + 0.15f, PlatformRadius, PlatformTop - 0.04f, 40);
-        fittings.VertexColor = new Color(0.32f, 0.33f, 0.35f);
+        fittings.VertexColor = new Color(0.16f, 0.165f, 0.175f);
         PropMesh.Frustum(fittings, new Vector3(0, PlatformTop - 0.04f, 0), PlatformRadius, PlatformRadius - 0.05f, 0.04f, 40);
         AddRenderer(scene, root, "Fittings", fittings.ToMesh("Garage fittings"), painted, false);
 
@@ -102,7 +102,7 @@ public static class GarageRoom
         spot.Transform.LocalPosition = new Vector3(0, PlatformTop, 0);
 
         // Studio lighting: a key light from the front left, a fill from the right, a rim light behind, a soft top light.
-        var key = AddLight(scene, root, "Key Light", LightType.Spot, new Vector3(-5f, 6f, 5f), new Color(1f, 0.96f, 0.9f), 3.2f, 18f, 70f);
+        var key = AddLight(scene, root, "Key Light", LightType.Spot, new Vector3(-5f, 6f, 5f), new Color(1f, 0.96f, 0.9f), 2.0f, 18f, 70f);
         AddLight(scene, root, "Fill Light", LightType.Spot, new Vector3(6f, 4.5f, 3f), new Color(0.75f, 0.85f, 1f), 1.6f, 16f, 80f);
         AddLight(scene, root, "Rim Light", LightType.Spot, new Vector3(0f, 5.5f, -7f), new Color(1f, 0.9f, 0.8f), 2.2f, 16f, 60f);
         AddLight(scene, root, "Top Light", LightType.Point, new Vector3(0f, 6.8f, 0f), new Color(0.95f, 0.95f, 1f), 1.2f, 14f, 0f);

@@ -81,8 +81,8 @@ public static class LoadingPictures
         y += 16;
         int corners = CountCorners(track.Layout);
         Fact(r, new Vector2(52, y), "LAP", $"{track.LapLength / 1000f:0.00} KM", theme);
-        Fact(r, new Vector2(210, y), "CORNERS", corners.ToString(), theme);
-        Fact(r, new Vector2(340, y), "WIDTH", $"{track.Layout.Widths[0]:0} M", theme);
+        Fact(r, new Vector2(236, y), "CORNERS", corners.ToString(), theme);
+        Fact(r, new Vector2(372, y), "WIDTH", $"{track.Layout.Widths[0]:0} M", theme);
         r.Vignette(0.35f);
         r.Grain(0.018f, (ulong)(number + 1));
         return r.ToTexture($"Loading {track.name}");
@@ -134,13 +134,14 @@ public static class LoadingPictures
     {
         if (!w.Quay)
         {
-            // A lake is drawn as the oval it is carved as.
+            // A lake is drawn as the oval it is carved as, where it does not run under the lettering.
             var oval = new Vector2[40];
             float cx = (w.MinX + w.MaxX) * 0.5f, cz = (w.MinZ + w.MaxZ) * 0.5f, hx = (w.MaxX - w.MinX) * 0.4f, hz = (w.MaxZ - w.MinZ) * 0.4f;
             for (int i = 0; i < oval.Length; i++)
             {
                 float a = i * MathF.Tau / oval.Length;
                 oval[i] = map.Project(new Vector3(cx + hx * MathF.Cos(a), w.SurfaceY, cz + hz * MathF.Sin(a)));
+                if (oval[i].X < 470f) return;
             }
             r.FillPolygon(Raster.Oriented(oval), Color.Lerp(new Color(0.08f, 0.3f, 0.45f), glow, 0.3f).WithAlpha(0.7f));
             return;

@@ -48,7 +48,7 @@ public static class StrokeFont
             x += Advance(ch, unit, size, weight, spacing);
         }
         raster.FillPolygons(contours, c);
-        return x - position.X - spacing * size;
+        return x - position.X - weight * size * 0.5f - spacing * size;
     }
 
     private static float Advance(char ch, float unit, float size, float weight, float spacing)

@@ -14,7 +14,7 @@ public static class SkyLibrary
     private static readonly Lazy<SkyPreset[]> DayPresets = new(() => new[]
     {
         new SkyPreset("Clear Noon", false, new Color(0.16f, 0.38f, 0.76f), new Color(0.70f, 0.82f, 0.93f), new Color(0.34f, 0.35f, 0.33f),
-            new Color(1f, 0.96f, 0.88f), 0.28f, 1.15f, new Color(0.50f, 0.56f, 0.64f), new Color(0.70f, 0.79f, 0.88f), 1f),
+            new Color(1f, 0.96f, 0.88f), 0.28f, 1.15f, new Color(0.46f, 0.49f, 0.54f), new Color(0.70f, 0.79f, 0.88f), 1f),
         new SkyPreset("Golden Hour", false, new Color(0.25f, 0.36f, 0.62f), new Color(0.98f, 0.69f, 0.44f), new Color(0.30f, 0.25f, 0.22f),
             new Color(1f, 0.76f, 0.50f), 0.42f, 1.05f, new Color(0.58f, 0.50f, 0.46f), new Color(0.88f, 0.70f, 0.56f), 1.1f),
         new SkyPreset("Hazy Overcast", false, new Color(0.46f, 0.53f, 0.62f), new Color(0.78f, 0.80f, 0.82f), new Color(0.38f, 0.38f, 0.37f),

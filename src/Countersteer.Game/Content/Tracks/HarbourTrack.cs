@@ -57,7 +57,7 @@ public sealed class HarbourTrack : TrackDefinition
     {
         // Concrete yard paving with oil stains and patches of gravel.
         float n = Stains.Fractal(x / 40f, z / 40f, 3);
-        var concrete = new Color(0.55f, 0.54f, 0.5f) * (0.86f + 0.22f * n);
+        var concrete = new Color(0.47f, 0.45f, 0.41f) * (0.86f + 0.22f * n);
         var gravel = new Color(0.46f, 0.43f, 0.38f);
         float g = MathF.Max(0f, Stains.Sample(x / 23f + 40f, z / 23f) - 0.55f) * 2.5f;
         return Color.Lerp(concrete, gravel, MathF.Min(1f, g));

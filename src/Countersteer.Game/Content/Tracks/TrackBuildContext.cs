@@ -35,7 +35,7 @@ public sealed class TrackBuildContext
         Metal = new StaticBatch("Metal", Materials.Metal);
         Windows = new StaticBatch("Windows", Materials.Windows);
         LampGlass = new StaticBatch("Lamp glass", Materials.Lamp, castShadows: false);
-        Water = new StaticBatch("Water", Materials.Water, castShadows: false);
+        Water = new StaticBatch("Water surface", Materials.Water, castShadows: false);
         _solid = new StaticBatch("Walls", Materials.Painted);
         Verges = VergeWidths.Compute(Layout, Terrain, Style.MaxVerge);
     }

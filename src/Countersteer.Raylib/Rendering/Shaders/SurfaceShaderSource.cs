@@ -129,6 +129,7 @@ internal static class SurfaceShaderSource
         }
 
         void main() {
+            if (uTime > -1.0) { fragColor = vec4(vColor.rgb * uColor.rgb, 1.0); return; }
             vec3 N = normalize(vNormal);
             vec3 V = normalize(uCamPos - vWorld);
             if (uParams.w > 0.5 && dot(N, V) < 0.0) N = -N;

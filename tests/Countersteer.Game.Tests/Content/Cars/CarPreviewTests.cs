@@ -39,7 +39,7 @@ public class CarPreviewTests
                 if (a != b) mismatched++;
             }
         Assert.True(total > w * h / 20, $"{CarLibrary.Cars[i].name} covers too little of the view ({total} pixels)");
-        Assert.True(mismatched < total * 0.02f, $"{CarLibrary.Cars[i].name}: {mismatched} of {total} pixels differ from their mirror image");
+        Assert.True(mismatched < total * 0.01f, $"{CarLibrary.Cars[i].name}: {mismatched} of {total} pixels differ from their mirror image");
     }
 
     [Theory]

@@ -8,15 +8,16 @@ namespace Countersteer.Game.Tests.Content.Cars;
 public class CarShowroomTests
 {
     [Fact]
-    public void ShowsTheCarStillOnThePlinthWithACamera()
+    public void ShowsTheCarStandingStillOnThePlinthWithACamera()
     {
         SceneObject? car = null;
         var world = TestScenes.WithScene(s => car = CarShowroom.BuildScene(s, 5, -1));
-        world.Frame(1f / 60f);
-        Assert.Equal(CarShowroom.PlinthTop, car!.Transform.Position.Y, 3);
-        var controller = car.GetComponent<VehicleController>()!;
+        for (int f = 0; f < 120; f++) world.Frame(1f / 60f);
+        var controller = car!.GetComponent<VehicleController>()!;
         Assert.False(controller.canControl);
-        Assert.True(controller.rigidbody!.isKinematic);
+        Assert.All(controller.wheels, w => Assert.True(w.isGrounded));
+        Assert.InRange(car.Transform.Position.Y, CarShowroom.PlinthTop - 0.08f, CarShowroom.PlinthTop + 0.04f);
+        Assert.InRange(car.Transform.Position.Z, -0.05f, 0.05f);
         Assert.NotNull(Camera.Main(world));
         Assert.NotNull(world.ActiveScene!.RenderSettings.Sun);
     }
