@@ -14,6 +14,9 @@ public sealed class Scheduler
         public string name = "";
         public Action action = null!;
         public double due;
+        public double scheduledAt;
+        public double firstDelay;
+        public long repeats;
         public float period; // < 0: once
         public long seq;
         public bool cancelled;
@@ -41,7 +44,10 @@ public sealed class Scheduler
         e.target = target;
         e.name = operation;
         e.action = method.CreateDelegate<Action>(target);
-        e.due = _time.Time + Math.Max(0f, delay);
+        e.scheduledAt = _time.Time;
+        e.firstDelay = Math.Max(0f, delay);
+        e.due = e.scheduledAt + e.firstDelay;
+        e.repeats = 0;
         e.period = period;
         e.seq = _seq++;
         e.cancelled = false;
@@ -92,7 +98,14 @@ public sealed class Scheduler
             var c = e.target;
             if (c.IsDestroyed) { e.cancelled = true; continue; }
             if (e.period < 0) e.cancelled = true;
-            else { e.due += Math.Max(e.period, 1e-4f); e.seq = _seq++; }
+            else
+            {
+                // (first + n × period) from the scheduling moment rather than a running sum, so a repeat lands
+                // exactly where a one-off call scheduled at the same moment for the same total delay lands.
+                e.repeats++;
+                e.due = e.scheduledAt + (e.firstDelay + e.repeats * (double)Math.Max(e.period, 1e-4f));
+                e.seq = _seq++;
+            }
             if (!c.IsActiveAndEnabled) continue;
             try { e.action(); }
             catch (Exception ex) { world.HandleComponentException(c, e.name, ex); }

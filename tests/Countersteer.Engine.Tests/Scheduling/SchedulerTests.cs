@@ -64,6 +64,19 @@ public class SchedulerTests
     }
 
     [Fact]
+    public void A_repeat_and_a_one_off_due_at_the_same_moment_tie_in_scheduling_order()
+    {
+        var (world, c) = Make();
+        world.Advance(0.37f, 1f / 60f); // an awkward clock value
+        c.ScheduleCall(nameof(Clock.A), 3f);
+        c.ScheduleRepeating(nameof(Clock.Tick), 1f, 1f);
+        world.Advance(3.05f, 1f / 60f);
+        int a = c.log.FindIndex(e => e.StartsWith("A@"));
+        Assert.Equal(2, c.log.Take(a).Count(e => e.StartsWith("T@"))); // ticks 1 and 2 before, tick 3 after A
+        Assert.StartsWith("T@", c.log[a + 1]);
+    }
+
+    [Fact]
     public void Time_scale_zero_freezes_calls_and_routine_waits()
     {
         var (world, c) = Make();
