@@ -7,14 +7,15 @@ namespace Countersteer.Raylib.Effects;
 
 /// <summary>
 /// The screen effects after the 3D view: ambient occlusion (half resolution, blurred), bloom (bright pass at half,
-/// blurred at quarter resolution), then one pass into the window for FXAA, motion blur, occlusion, bloom and vignette.
+/// blurred at quarter resolution), then one pass at the scene's resolution for FXAA, motion blur, occlusion, bloom and
+/// vignette, copied (scaled) into the window.
 /// Only the switched-on effects run; with none on, the scene is copied (and upscaled) to the window or drawn there directly.
 /// </summary>
 internal sealed class PostChain : IDisposable
 {
     private readonly Log _log;
     private readonly Dictionary<int, PostProgram?> _programs = new();
-    private RenderTarget? _scene, _aoRaw, _aoBlur, _bloomHalf, _bloomA, _bloomB;
+    private RenderTarget? _scene, _post, _aoRaw, _aoBlur, _bloomHalf, _bloomA, _bloomB;
     private int _sceneW, _sceneH;
 
     public PostChain(Log log) { _log = log; }
@@ -45,6 +46,9 @@ internal sealed class PostChain : IDisposable
             _bloomA ??= RenderTarget.Create("bloom a", Math.Max(1, w / 4), Math.Max(1, h / 4), false, true, _log);
             _bloomB ??= RenderTarget.Create("bloom b", Math.Max(1, w / 4), Math.Max(1, h / 4), false, true, _log);
         }
+        // Effects run at the scene's resolution; a plain copy then scales the result to the window.
+        bool scaled = w != windowW || h != windowH;
+        if (scaled && fx.Any) _post ??= RenderTarget.Create("post", w, h, false, true, _log);
         SceneTarget = _scene;
     }
 
@@ -67,9 +71,21 @@ internal sealed class PostChain : IDisposable
         if (bloom) RunBloom(scene, profile?.bloom, q, emptyVao);
 
         int mask = (ao ? 1 : 0) | (fx.MotionBlur ? 2 : 0) | (bloom ? 4 : 0) | (fx.Vignette ? 8 : 0) | (fx.Fxaa ? (fastFxaa ? 48 : 16) : 0);
-        Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, outW, outH);
-        RunComposite(mask, scene, profile, q, view, reproject, emptyVao);
+        bool scaled = scene.Width != outW || scene.Height != outH;
+        if (mask != 0 && scaled && _post != null)
+        {
+            _post.Bind();
+            RunComposite(mask, scene.ColorTexture, scene, profile, q, view, reproject, emptyVao);
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, outW, outH);
+            RunComposite(0, _post.ColorTexture, scene, profile, q, view, reproject, emptyVao);
+        }
+        else
+        {
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, outW, outH);
+            RunComposite(mask, scene.ColorTexture, scene, profile, q, view, reproject, emptyVao);
+        }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.ActiveTextureSlot(0);
@@ -133,13 +149,13 @@ internal sealed class PostChain : IDisposable
         }
     }
 
-    private void RunComposite(int mask, RenderTarget scene, EffectsProfile? profile, QualityProfile q, FrameView view, in Matrix4x4 reproject, uint vao)
+    private void RunComposite(int mask, uint source, RenderTarget scene, EffectsProfile? profile, QualityProfile q, FrameView view, in Matrix4x4 reproject, uint vao)
     {
         int samples = Math.Clamp(q.MotionBlurSamples, 2, 16);
         var p = Get(Key.Composite + mask * 32 + ((mask & 2) != 0 ? samples : 0));
         if (p == null) return;
         p.Use();
-        GpuProgram.SetTexture(p["uScene"], 0, scene.ColorTexture);
+        GpuProgram.SetTexture(p["uScene"], 0, source);
         GpuProgram.Set(p["uTexel"], new Vector2(1f / scene.Width, 1f / scene.Height));
         if ((mask & 2) != 0)
         {
@@ -202,9 +218,9 @@ internal sealed class PostChain : IDisposable
 
     private void ReleaseTargets()
     {
-        _scene?.Dispose(); _aoRaw?.Dispose(); _aoBlur?.Dispose();
+        _scene?.Dispose(); _post?.Dispose(); _aoRaw?.Dispose(); _aoBlur?.Dispose();
         _bloomHalf?.Dispose(); _bloomA?.Dispose(); _bloomB?.Dispose();
-        _scene = _aoRaw = _aoBlur = _bloomHalf = _bloomA = _bloomB = null;
+        _scene = _post = _aoRaw = _aoBlur = _bloomHalf = _bloomA = _bloomB = null;
     }
 
     public void Dispose()

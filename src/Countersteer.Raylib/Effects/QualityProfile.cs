@@ -14,9 +14,9 @@ public sealed record QualityProfile(
     int Level, float RenderScale, int ShadowMapSize, int ShadowTaps, float ShadowDistance,
     int AmbientOcclusionSamples, int MotionBlurSamples, int BloomBlurPasses, int CloudOctaves)
 {
-    public static readonly QualityProfile Low = new(0, 0.7f, 0, 0, 0f, 4, 4, 1, 2);
-    public static readonly QualityProfile Medium = new(1, 0.8f, 1024, 4, 50f, 6, 5, 1, 3);
-    public static readonly QualityProfile High = new(2, 0.9f, 1536, 4, 70f, 8, 6, 2, 4);
+    public static readonly QualityProfile Low = new(0, 0.58f, 0, 0, 0f, 4, 3, 1, 2);
+    public static readonly QualityProfile Medium = new(1, 0.66f, 1024, 4, 50f, 4, 4, 1, 2);
+    public static readonly QualityProfile High = new(2, 0.75f, 1024, 4, 60f, 6, 5, 1, 3);
 
     /// <summary>The profile of a quality level; levels outside 0..2 are clamped.</summary>
     public static QualityProfile For(int level) => level <= 0 ? Low : level == 1 ? Medium : High;

@@ -1,6 +1,7 @@
 namespace Countersteer.Raylib.Particles;
 
-/// <summary>GLSL of the particle quads: the puff texture tinted by the particle colour and the scene light, fogged.</summary>
+/// <summary>GLSL of the particle quads: the puff texture tinted by the particle colour and the scene light, fogged per vertex
+/// so the fragment work (many overlapping quads) stays one texture read and a multiply-add.</summary>
 internal static class ParticleShaderSource
 {
     public const string Vertex = """
@@ -8,13 +9,17 @@ internal static class ParticleShaderSource
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 uViewProj;
+        uniform vec3 uTint;
+        uniform vec3 uCamPos;
+        uniform vec4 uFog;
         out vec2 vUv;
         out vec4 vColor;
-        out vec3 vWorld;
+        out vec3 vAdd;
         void main() {
+            float f = exp(-uFog.w * length(uCamPos - vertexPosition));
             vUv = vertexTexCoord;
-            vColor = vertexColor;
-            vWorld = vertexPosition;
+            vColor = vec4(vertexColor.rgb * uTint * f, vertexColor.a);
+            vAdd = uFog.rgb * (1.0 - f);
             gl_Position = uViewProj * vec4(vertexPosition, 1.0);
         }
         """;
@@ -22,17 +27,12 @@ internal static class ParticleShaderSource
     public const string Fragment = """
         in vec2 vUv;
         in vec4 vColor;
-        in vec3 vWorld;
+        in vec3 vAdd;
         out vec4 fragColor;
         uniform sampler2D uTexture;
-        uniform vec3 uTint;
-        uniform vec3 uCamPos;
-        uniform vec4 uFog;
         void main() {
             vec4 t = texture(uTexture, vUv);
-            vec3 c = vColor.rgb * t.rgb * uTint;
-            if (uFog.w > 0.0) c = mix(uFog.rgb, c, exp(-uFog.w * length(uCamPos - vWorld)));
-            fragColor = vec4(c, vColor.a * t.a);
+            fragColor = vec4(t.rgb * vColor.rgb + vAdd, t.a * vColor.a);
         }
         """;
 }

@@ -34,7 +34,8 @@ internal sealed unsafe class RenderTarget : IDisposable
         uint depthTex = 0;
         if (depth)
         {
-            depthTex = Rlgl.LoadTextureDepth(width, height, false);
+            depthTex = GlNative.CreateDepthTexture24(width, height);
+            if (depthTex == 0) depthTex = Rlgl.LoadTextureDepth(width, height, false);
             Rlgl.FramebufferAttach(fbo, depthTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         }
         if (!Rlgl.FramebufferComplete(fbo))

@@ -120,7 +120,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
         DrawRange(_opaqueCount, _count, view, transparent: true);
         Rlgl.DisableBackfaceCulling();
-        var smokeTint = Vector3.Min(_ambientSky * 0.9f + _sunColor * 0.55f, new Vector3(1.2f));
+        // Smoke is lit mostly by the sky; full sunlight on top would make it glow.
+        var smokeTint = Vector3.Min(_ambientSky * 0.85f + _sunColor * 0.3f, new Vector3(0.92f));
         _particles.Draw(world, view, smokeTint, _fog, Textures);
 
         // Leave the state as raylib's own drawing expects it.
@@ -305,7 +306,8 @@ internal sealed class SceneRenderer : IDisposable
             ref var item = ref _items[_order[k]];
             if (!transparent && (_keys[k] >> 60) != 0) break; // shadow-only casters
             var state = item.Material;
-            var program = _programs.Get(state.Kind, _shadowsOn ? _shadowTaps : 0, transparent);
+            var program = _programs.Get(state.Kind, _shadowsOn ? _shadowTaps : 0, transparent,
+                System.Numerics.BitOperations.PopCount((uint)item.LightMask), state.MainTexture != null);
             if (program == null) continue;
             if (program != current)
             {
@@ -368,11 +370,12 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Uploads the local lights of one light mask, packed from index 0.</summary>
+    /// <summary>Uploads the local lights of one light mask, packed from index 0; unused slots of the variant get no light.</summary>
     private void SetLights(SurfaceProgram p, int mask)
     {
+        if (p.Lights == 0) return;
         int n = 0;
-        for (int i = 0; i < _lights.LocalCount; i++)
+        for (int i = 0; i < _lights.LocalCount && n < p.Lights; i++)
         {
             if ((mask & (1 << i)) == 0) continue;
             _drawLightPos[n] = _lightPos[i];
@@ -380,11 +383,15 @@ internal sealed class SceneRenderer : IDisposable
             _drawLightDir[n] = _lightDir[i];
             n++;
         }
-        GpuProgram.Set(p.LightCount, n);
-        if (n == 0) return;
-        GpuProgram.Set(p.LightPos, _drawLightPos.AsSpan(0, n));
-        GpuProgram.Set(p.LightColor, _drawLightColor.AsSpan(0, n));
-        GpuProgram.Set(p.LightDir, _drawLightDir.AsSpan(0, n));
+        for (; n < p.Lights; n++)
+        {
+            _drawLightPos[n] = new Vector4(0f, -1e6f, 0f, 1f);
+            _drawLightColor[n] = new Vector4(0f, 0f, 0f, -2f);
+            _drawLightDir[n] = new Vector4(0f, -1f, 0f, 1f);
+        }
+        GpuProgram.Set(p.LightPos, _drawLightPos.AsSpan(0, p.Lights));
+        GpuProgram.Set(p.LightColor, _drawLightColor.AsSpan(0, p.Lights));
+        GpuProgram.Set(p.LightDir, _drawLightDir.AsSpan(0, p.Lights));
     }
 
     private static float MaxScale(in Matrix4x4 m)

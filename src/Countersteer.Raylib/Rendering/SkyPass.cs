@@ -9,16 +9,16 @@ namespace Countersteer.Raylib.Rendering;
 internal sealed class SkyPass : IDisposable
 {
     private readonly Log _log;
-    private readonly GpuProgram?[] _programs = new GpuProgram?[5];
-    private readonly bool[] _failed = new bool[5];
+    private readonly GpuProgram?[] _programs = new GpuProgram?[10];
+    private readonly bool[] _failed = new bool[10];
     private int _invViewProj, _camPos, _top, _horizon, _ground, _sunColor, _toSun, _sky, _fog;
 
     public SkyPass(Log log) { _log = log; }
 
     public void Draw(FrameView view, in SkyPalette sky, Vector3 toSun, Vector4 fog, float time, int cloudOctaves, uint emptyVao)
     {
-        int octaves = Math.Clamp(cloudOctaves, 1, 4);
-        var p = Program(octaves);
+        int octaves = sky.Clouds > 0.001f ? Math.Clamp(cloudOctaves, 1, 4) : 0;
+        var p = Program(octaves, sky.Night > 0.01f);
         if (p == null) return;
         p.Use();
         GpuProgram.Set(_invViewProj, view.InverseViewProjection);
@@ -34,13 +34,15 @@ internal sealed class SkyPass : IDisposable
         Rlgl.DrawVertexArray(0, 3);
     }
 
-    private GpuProgram? Program(int octaves)
+    private GpuProgram? Program(int octaves, bool stars)
     {
-        var p = _programs[octaves];
-        if (p != null || _failed[octaves]) { if (p != null) Locate(p); return p; }
-        p = GpuProgram.Compile($"sky ({octaves} cloud octaves)", $"#define CLOUD_OCTAVES {octaves}\n", SkyShaderSource.Vertex, SkyShaderSource.Fragment, _log);
-        _programs[octaves] = p;
-        _failed[octaves] = p == null;
+        int key = octaves * 2 + (stars ? 1 : 0);
+        var p = _programs[key];
+        if (p != null || _failed[key]) { if (p != null) Locate(p); return p; }
+        p = GpuProgram.Compile($"sky ({octaves} cloud octaves{(stars ? ", stars" : "")})", $"#define CLOUD_OCTAVES {octaves}\n" + (stars ? "#define STARS\n" : ""),
+            SkyShaderSource.Vertex, SkyShaderSource.Fragment, _log);
+        _programs[key] = p;
+        _failed[key] = p == null;
         if (p != null) Locate(p);
         return p;
     }

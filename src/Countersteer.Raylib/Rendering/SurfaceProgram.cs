@@ -10,13 +10,16 @@ internal sealed class SurfaceProgram : IDisposable
     public readonly int Model, NormalMat, ViewProj, LightViewProj;
     public readonly int Color, Color2, Params, Emission, MainTex, MotionMask;
     public readonly int CamPos, SunDir, SunColor, AmbientSky, AmbientGround, SkyTop, SkyHorizon, SkyGround, Fog, Time;
-    public readonly int LightCount, LightPos, LightColor, LightDir, ShadowMap, ShadowParams;
+    public readonly int LightPos, LightColor, LightDir, ShadowMap, ShadowParams;
+    /// <summary>Point and spot lights this variant loops over (a compile-time count).</summary>
+    public readonly int Lights;
     /// <summary>Frame whose shared uniforms were last set on this program.</summary>
     public long FrameUniformsSet = -1;
 
-    private SurfaceProgram(GpuProgram p)
+    private SurfaceProgram(GpuProgram p, int lights)
     {
         Program = p;
+        Lights = lights;
         Model = p.Location("uModel"); NormalMat = p.Location("uNormalMat"); ViewProj = p.Location("uViewProj");
         LightViewProj = p.Location("uLightViewProj");
         Color = p.Location("uColor"); Color2 = p.Location("uColor2"); Params = p.Location("uParams");
@@ -25,17 +28,18 @@ internal sealed class SurfaceProgram : IDisposable
         AmbientSky = p.Location("uAmbientSky"); AmbientGround = p.Location("uAmbientGround");
         SkyTop = p.Location("uSkyTop"); SkyHorizon = p.Location("uSkyHorizon"); SkyGround = p.Location("uSkyGround");
         Fog = p.Location("uFog"); Time = p.Location("uTime");
-        LightCount = p.Location("uLightCount"); LightPos = p.Location("uLightPos[0]");
+        LightPos = p.Location("uLightPos[0]");
         LightColor = p.Location("uLightColor[0]"); LightDir = p.Location("uLightDir[0]");
         ShadowMap = p.Location("uShadowMap"); ShadowParams = p.Location("uShadowParams");
     }
 
-    public static SurfaceProgram? Compile(SurfaceKind kind, int shadowTaps, bool transparent, Log log)
+    public static SurfaceProgram? Compile(SurfaceKind kind, int shadowTaps, bool transparent, int lights, bool texture, Log log)
     {
-        string defines = $"#define KIND_{kind.ToString().ToUpperInvariant()}\n#define SHADOW_TAPS {shadowTaps}\n" + (transparent ? "#define TRANSPARENT\n" : "");
-        var p = GpuProgram.Compile($"{kind} (shadow taps {shadowTaps}{(transparent ? ", transparent" : "")})", defines,
-            SurfaceShaderSource.Vertex, SurfaceShaderSource.Fragment, log);
-        return p == null ? null : new SurfaceProgram(p);
+        string defines = $"#define KIND_{kind.ToString().ToUpperInvariant()}\n#define SHADOW_TAPS {shadowTaps}\n#define LIGHTS {lights}\n"
+            + (transparent ? "#define TRANSPARENT\n" : "") + (texture ? "#define HAS_TEXTURE\n" : "");
+        var p = GpuProgram.Compile($"{kind} (shadow taps {shadowTaps}, {lights} lights{(texture ? ", textured" : "")}{(transparent ? ", transparent" : "")})",
+            defines, SurfaceShaderSource.Vertex, SurfaceShaderSource.Fragment, log);
+        return p == null ? null : new SurfaceProgram(p, lights);
     }
 
     public void Dispose() => Program.Dispose();

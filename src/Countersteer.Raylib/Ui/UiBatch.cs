@@ -17,9 +17,10 @@ internal sealed unsafe class UiBatch : IDisposable
     private const int Stride = 36, MaxQuads = 16384;
     private const int AttribPosition = 0, AttribTexCoord = 1, AttribShape = 2, AttribColor = 3;
 
-    private readonly GpuProgram? _program;
-    private readonly int _screenLoc, _textureLoc;
+    private readonly GpuProgram? _shapes, _textured;
+    private readonly int _shapesScreen, _texturedScreen, _textureLoc;
     private readonly byte[] _vertices = new byte[MaxQuads * 4 * Stride];
+    /// <summary>Runs of quads drawn with one program and texture (texture 0: the shape program).</summary>
     private readonly List<(uint texture, int firstQuad, int quads)> _runs = new();
     private readonly uint _vao, _vbo, _ebo;
     private int _quads;
@@ -28,8 +29,10 @@ internal sealed unsafe class UiBatch : IDisposable
 
     public UiBatch(Log log)
     {
-        _program = GpuProgram.Compile("interface", "", UiShaderSource.Vertex, UiShaderSource.Fragment, log);
-        if (_program != null) { _screenLoc = _program.Location("uScreen"); _textureLoc = _program.Location("uTexture"); }
+        _shapes = GpuProgram.Compile("interface shapes", "", UiShaderSource.Vertex, UiShaderSource.ShapeFragment, log);
+        _textured = GpuProgram.Compile("interface pictures", "", UiShaderSource.Vertex, UiShaderSource.TexturedFragment, log);
+        if (_shapes != null) _shapesScreen = _shapes.Location("uScreen");
+        if (_textured != null) { _texturedScreen = _textured.Location("uScreen"); _textureLoc = _textured.Location("uTexture"); }
         var indices = new ushort[MaxQuads * 6];
         for (int i = 0; i < MaxQuads; i++)
         {
@@ -60,25 +63,31 @@ internal sealed unsafe class UiBatch : IDisposable
         _quads = 0;
         _runStart = 0;
         _runs.Clear();
-        _texture = Rlgl.GetTextureIdDefault();
+        _texture = 0;
     }
 
     /// <summary>Uploads and draws everything collected since <see cref="Begin"/> into the bound framebuffer.</summary>
     public void End()
     {
         CloseRun();
-        if (_program == null || _quads == 0) return;
+        if (_shapes == null || _textured == null || _quads == 0) return;
         fixed (byte* v = _vertices) Rlgl.UpdateVertexBuffer(_vbo, v, _quads * 4 * Stride, 0);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
-        _program.Use();
-        GpuProgram.Set(_screenLoc, new Vector2(_screenW, _screenH));
+        var screen = new Vector2(_screenW, _screenH);
+        _textured.Use();
+        GpuProgram.Set(_texturedScreen, screen);
+        _shapes.Use();
+        GpuProgram.Set(_shapesScreen, screen);
         Rlgl.EnableVertexArray(_vao);
+        bool shapes = true;
         foreach (var (texture, first, quads) in _runs)
         {
-            GpuProgram.SetTexture(_textureLoc, 0, texture);
+            bool wantShapes = texture == 0;
+            if (wantShapes != shapes) { shapes = wantShapes; (shapes ? _shapes : _textured).Use(); }
+            if (!shapes) GpuProgram.SetTexture(_textureLoc, 0, texture);
             Rlgl.DrawVertexArrayElements(first * 6, quads * 6, null);
         }
         Rlgl.DisableVertexArray();
@@ -94,6 +103,7 @@ internal sealed unsafe class UiBatch : IDisposable
         _runStart = _quads;
     }
 
+    /// <summary>Switches the texture of the quads that follow (0: rounded shapes).</summary>
     public void UseTexture(uint texture)
     {
         if (texture == _texture) return;
@@ -106,6 +116,7 @@ internal sealed unsafe class UiBatch : IDisposable
     {
         if (w <= 0 || h <= 0 || color.A == 0) return;
         float soft = MathF.Max(0f, softness);
+        UseTexture(0);
         Shape(x, y, w, h, Math.Clamp(radius, 0f, MathF.Min(w, h) * 0.5f), soft, soft, color);
     }
 
@@ -113,6 +124,7 @@ internal sealed unsafe class UiBatch : IDisposable
     public void Ring(float x, float y, float w, float h, float radius, float thickness, RColor color)
     {
         if (w <= 0 || h <= 0 || color.A == 0 || thickness <= 0) return;
+        UseTexture(0);
         Shape(x, y, w, h, Math.Clamp(radius, 0f, MathF.Min(w, h) * 0.5f), -thickness, 0f, color);
     }
 
@@ -190,7 +202,8 @@ internal sealed unsafe class UiBatch : IDisposable
 
     public void Dispose()
     {
-        _program?.Dispose();
+        _shapes?.Dispose();
+        _textured?.Dispose();
         Rlgl.UnloadVertexBuffer(_vbo);
         Rlgl.UnloadVertexBuffer(_ebo);
         Rlgl.UnloadVertexArray(_vao);

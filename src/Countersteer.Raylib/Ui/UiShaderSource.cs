@@ -1,9 +1,10 @@
 namespace Countersteer.Raylib.Ui;
 
 /// <summary>
-/// GLSL of the interface. Every element is a quad: textured ones (text, pictures) have shape.x &lt; 0; the others are
-/// rounded boxes drawn from their signed distance, with local = position from the box centre in pixels and
-/// shape = (half width, half height, radius, softness); a negative softness draws an outline that thick instead.
+/// GLSL of the interface. Every element is a quad. Textured ones (text, pictures) use <see cref="TexturedFragment"/>;
+/// the others are rounded boxes drawn from their signed distance (<see cref="ShapeFragment"/>), with local = position from
+/// the box centre in pixels and shape = (half width, half height, radius, softness); a negative softness draws an outline
+/// that thick instead. Two programs rather than a branch: software rasterisers pay for both sides of a branch.
 /// </summary>
 internal static class UiShaderSource
 {
@@ -24,14 +25,20 @@ internal static class UiShaderSource
         }
         """;
 
-    public const string Fragment = """
+    public const string TexturedFragment = """
         in vec2 vLocal;
-        in vec4 vShape;
         in vec4 vColor;
         uniform sampler2D uTexture;
         out vec4 fragColor;
+        void main() { fragColor = texture(uTexture, vLocal) * vColor; }
+        """;
+
+    public const string ShapeFragment = """
+        in vec2 vLocal;
+        in vec4 vShape;
+        in vec4 vColor;
+        out vec4 fragColor;
         void main() {
-            if (vShape.x < 0.0) { fragColor = texture(uTexture, vLocal) * vColor; return; }
             float radius = vShape.z;
             vec2 q = abs(vLocal) - vShape.xy + radius;
             float d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - radius;

@@ -105,13 +105,22 @@ public sealed partial class Autopilot
         // A bend is entered once: after the tail came round, the hold keeps control to the end of the bend.
         if (!drifting) _holding = false;
         else if (slipInTurn >= 0.14f) _holding = true;
-        if (drifting && !_holding)
+        if (drifting && !_holding && speedError < -3f)
         {
-            // Entry: turn in hard; a sharp bend gets a dab of handbrake to swing the tail out.
+            // Too fast for the bend: brake in a straight line first, turn in afterwards.
             _slipIntegral = 0;
-            steer = -side * 0.75f;
+            steer = 1.3f * noseError - 0.2f * car.YawRate;
+            throttle = 0f;
+            brake = MathUtil.Clamp01(-speedError * 0.2f);
+        }
+        else if (drifting && !_holding)
+        {
+            // Entry: turn in (harder when slower); a sharp bend at a moderate speed gets a dab of handbrake to swing the
+            // tail out.
+            _slipIntegral = 0;
+            steer = -side * (0.45f + 0.3f * MathUtil.Clamp01((20f - speed) / 10f));
             throttle = 0.45f + 0.08f * speedError;
-            if (MathF.Abs(turn) > 0.12f && speed > 12f && slipInTurn < 0.08f) handbrake = 1f;
+            if (MathF.Abs(turn) > 0.12f && speed > 12f && speed < 24f && slipInTurn < 0.08f) handbrake = 1f;
         }
         else if (drifting)
         {

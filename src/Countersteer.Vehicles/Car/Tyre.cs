@@ -25,12 +25,13 @@ internal sealed class Tyre
     /// <summary>Grip lost per unit of load above the nominal load (load sensitivity).</summary>
     public float loadSensitivity = 0.1f;
 
-    /// <summary>Grip fraction (0..1) at normalised slip <paramref name="s"/> (≥ 0).</summary>
-    public float Curve(float s)
+    /// <summary>Grip fraction (0..1) at normalised slip <paramref name="s"/> (≥ 0), with the sliding grip scaled by the surface.</summary>
+    public float Curve(float s, float tailScale = 1f)
     {
         if (s <= 1f) return s * (2f - s);
         float d = s - 1f;
-        return tailGrip + (1f - tailGrip) * MathF.Exp(-falloff * d * d);
+        float tail = MathF.Min(0.95f, tailGrip * tailScale);
+        return tail + (1f - tail) * MathF.Exp(-falloff * d * d);
     }
 
     /// <summary>Friction coefficient scaled for load: heavier loaded tyres grip a little less per newton.</summary>
@@ -47,16 +48,15 @@ internal sealed class Tyre
 
     /// <summary>
     /// Tyre force on the car in the tyre frame, N: x forward, y toward the tyre's right.
-    /// <paramref name="slipVelocity"/> is wheel surface speed minus ground speed along the tyre (m/s); <paramref name="sy"/>
-    /// the normalised slip angle from <see cref="NormalisedSlipAngle"/>.
+    /// <paramref name="slipVelocity"/> is wheel surface speed minus ground speed along the tyre (m/s).
     /// </summary>
-    public Vector2 Force(float slipVelocity, float vLong, float sy, float load, float muLong, float muLat)
+    public Vector2 Force(float slipVelocity, in TyreContact c)
     {
-        float sx = slipVelocity / MathF.Max(MathF.Abs(vLong), lowSpeed) / peakSlipRatio;
-        float s2 = sx * sx + sy * sy;
-        if (s2 < 1e-12f || load <= 0) return Vector2.Zero;
+        float sx = slipVelocity / MathF.Max(MathF.Abs(c.VLong), lowSpeed) / peakSlipRatio;
+        float s2 = sx * sx + c.SlipAngle * c.SlipAngle;
+        if (s2 < 1e-12f || c.Load <= 0) return Vector2.Zero;
         float s = MathF.Sqrt(s2);
-        float grip = Curve(s) * load / s;
-        return new Vector2(grip * sx * muLong, -grip * sy * muLat);
+        float grip = Curve(s, c.TailScale) * c.Load / s;
+        return new Vector2(grip * sx * c.MuLong, -grip * c.SlipAngle * c.MuLat);
     }
 }

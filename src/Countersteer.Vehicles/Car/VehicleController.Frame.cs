@@ -12,6 +12,8 @@ public sealed partial class VehicleController
     private ExhaustFlame? _flame;
     private Light? _headlightLeft, _headlightRight;
     private bool _controlsArrowKeys;
+    private SteeringWheelDisplay? _wheelDisplay;
+    private bool _wasRunning = true;
 
     private void CreateEffects()
     {
@@ -29,6 +31,8 @@ public sealed partial class VehicleController
             exhaust.Transform.LocalPosition = new Vector3(0.45f, spec.bodyCenter.Y - spec.bodySize.Y * 0.35f, spec.bodyCenter.Z - spec.bodySize.Z * 0.5f - 0.05f);
         _flame = ExhaustFlame.On(exhaust);
         _sounds = VehicleSounds.On(VehicleAssembler.Child(SceneObject, "Sounds"));
+        _wheelDisplay = SteeringWheelDisplay.Create(SceneObject);
+        _wasRunning = engineRunning;
     }
 
     private Light Headlight(string name, float x)
@@ -62,6 +66,10 @@ public sealed partial class VehicleController
         if (_headlightRight != null) _headlightRight.Enabled = lowBeamOn;
         _flame?.Update(this, World.Time.DeltaTime);
         _sounds?.Update(this);
+        // Switching the engine back on plays the starter again (unless silenced).
+        if (engineRunning && !_wasRunning && !_silenceStart) _sounds?.PlayStart();
+        _wasRunning = engineRunning;
+        _wheelDisplay?.Update(VehicleSettings.wheelSteering && canControl && autopilot is not { enabled: true }, _driver.Wheel.Value);
         // Arrow keys steer while the player drives; menus get them back otherwise.
         bool controls = canControl && IsActiveAndEnabled;
         if (controls) { World.Ui.ArrowKeysNavigate = false; _controlsArrowKeys = true; }

@@ -340,14 +340,11 @@ public sealed partial class VehicleController
             mu *= 1f - 0.25f * MathUtil.Clamp01((MathF.Abs(w.camber) - 2f) / 10f);
             float muLong = mu * w.forwardFriction, muLat = mu * w.sidewaysFriction;
             float rolling = grip.RollingResistance * w.load * r;
-            float sy = _tyre.NormalisedSlipAngle(vLong, vLat);
-            float tail = _tyre.tailGrip;
-            _tyre.tailGrip = MathF.Min(0.95f, tail * grip.TailScale);
+            var contact = new TyreContact(vLong, _tyre.NormalisedSlipAngle(vLong, vLat), w.load, muLong, muLat, grip.TailScale);
 
             // Implicit wheel spin: find the spin where drive, brake and tyre torque balance over this step.
-            float omega = SolveSpin(w.angularVelocity, drive, brake + rolling, inertia, r, vLong, sy, w.load, muLong, muLat);
-            var force = _tyre.Force(omega * r - vLong, vLong, sy, w.load, muLong, muLat);
-            _tyre.tailGrip = tail;
+            float omega = SolveSpin(contact, w.angularVelocity, drive, brake + rolling, inertia, r);
+            var force = _tyre.Force(omega * r - vLong, contact);
             w.locked = brake > 0 && omega == 0f;
 
             // Camber thrust: the tyre pushes toward the side its top leans to (the car's centre for positive camber).
@@ -359,7 +356,6 @@ public sealed partial class VehicleController
             var applyLong = w.contactPoint + _up * (applyHeight * (1f - PitchInfluence));
             float share = _totalLoad > 0 ? w.load / _totalLoad : 0.25f;
             float massLat = share / body.InverseMassAt(applyLat, side);
-            float massLong = share / body.InverseMassAt(applyLong, f);
             float limit = mu * w.load;
 
             if (parked && planeSpeed < StickSpeed)
@@ -406,11 +402,12 @@ public sealed partial class VehicleController
     }
 
     /// <summary>
-    /// Backward-Euler wheel spin: the spin ω' with I(ω' − ω)/dt = drive − brake·sign(ω') − Fx(ω')·r, found by bisection
+    /// Backward-Euler wheel spin: the spin ω' with I(ω' − ω)/dt = drive − brake·sign(ω') − Fx(ω')·r, found by bracketed regula falsi
     /// (the left side grows with ω', so the root is bracketed; a brake that can hold the wheel gives ω' = 0 exactly).
     /// </summary>
-    private float SolveSpin(float omega, float drive, float brake, float inertia, float r, float vLong, float sy, float load, float muLong, float muLat)
+    private float SolveSpin(in TyreContact c, float omega, float drive, float brake, float inertia, float r)
     {
+        float vLong = c.VLong;
         float free = omega + drive * _dt / inertia;
         float brakeStep = brake * _dt / inertia;
         float rolling = vLong / r;
@@ -419,43 +416,43 @@ public sealed partial class VehicleController
         // A brake that holds: the residual changes sign across zero.
         if (brake > 0 && lo < 0 && hi > 0)
         {
-            float below = Residual(-1e-6f, omega, drive, brake, inertia, r, vLong, sy, load, muLong, muLat);
-            float above = Residual(1e-6f, omega, drive, brake, inertia, r, vLong, sy, load, muLong, muLat);
+            float below = Residual(c, -1e-6f, omega, drive, brake, inertia, r);
+            float above = Residual(c, 1e-6f, omega, drive, brake, inertia, r);
             if (below <= 0 && above >= 0) return 0f;
         }
         // Illinois (regula falsi that halves the stale end): a handful of evaluations instead of a long bisection.
         float a = lo, b = hi;
-        float fa = Residual(a, omega, drive, brake, inertia, r, vLong, sy, load, muLong, muLat);
-        float fb = Residual(b, omega, drive, brake, inertia, r, vLong, sy, load, muLong, muLat);
+        float fa = Residual(c, a, omega, drive, brake, inertia, r);
+        float fb = Residual(c, b, omega, drive, brake, inertia, r);
         if (fa >= 0f) return a;
         if (fb <= 0f) return b;
-        float c = 0.5f * (a + b);
+        float x = 0.5f * (a + b);
         int stale = 0;
         for (int it = 0; it < 16; it++)
         {
-            c = (a * fb - b * fa) / (fb - fa);
-            if (!(c > a && c < b)) c = 0.5f * (a + b);
-            float fc = Residual(c, omega, drive, brake, inertia, r, vLong, sy, load, muLong, muLat);
-            if (MathF.Abs(fc) < 0.05f || b - a < 1e-4f) return c;
-            if (fc > 0f)
+            x = (a * fb - b * fa) / (fb - fa);
+            if (!(x > a && x < b)) x = 0.5f * (a + b);
+            float fx = Residual(c, x, omega, drive, brake, inertia, r);
+            if (MathF.Abs(fx) < 0.05f || b - a < 1e-4f) return x;
+            if (fx > 0f)
             {
-                b = c; fb = fc;
+                b = x; fb = fx;
                 if (stale == -1) fa *= 0.5f;
                 stale = -1;
             }
             else
             {
-                a = c; fa = fc;
+                a = x; fa = fx;
                 if (stale == 1) fb *= 0.5f;
                 stale = 1;
             }
         }
-        return c;
+        return x;
     }
 
-    private float Residual(float next, float omega, float drive, float brake, float inertia, float r, float vLong, float sy, float load, float muLong, float muLat)
+    private float Residual(in TyreContact c, float next, float omega, float drive, float brake, float inertia, float r)
     {
-        var force = _tyre.Force(next * r - vLong, vLong, sy, load, muLong, muLat);
+        var force = _tyre.Force(next * r - c.VLong, c);
         float brakeTerm = next > 0 ? brake : next < 0 ? -brake : 0f;
         return inertia * (next - omega) / _dt - drive + brakeTerm + force.X * r;
     }

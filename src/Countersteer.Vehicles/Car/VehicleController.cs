@@ -20,6 +20,8 @@ public sealed partial class VehicleController : Component
     // pitch still happen and move the weight, but a hard turn does not roll the car over).
     private const float RollInfluence = 0.4f;
     private const float PitchInfluence = 0.55f;
+    // Above this speed (m/s) the body sweeps for collisions each step.
+    private const float CcdSpeed = 14f;
     // Below this contact speed a tyre holds like static friction.
     private const float StickSpeed = 0.25f;
 
@@ -195,6 +197,9 @@ public sealed partial class VehicleController : Component
         rigidbody.BeforeStep(0f); // follow a pose set from code before anything measures the body
 
         ReadBodyState();
+        // Continuous collision only where a step's travel is a real part of a wall's thickness; it costs a sweep per step.
+        bool fast = _vel.LengthSquared() > CcdSpeed * CcdSpeed;
+        if (rigidbody.continuousCollision != fast) rigidbody.continuousCollision = fast;
         // 1. Driver: autopilot, the player's devices, or nothing (a script writes the inputs).
         ReadDriver();
         // 2. Gearbox: automatic or requested shifts, reverse at a stop.

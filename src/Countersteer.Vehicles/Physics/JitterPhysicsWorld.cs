@@ -27,7 +27,7 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
     {
         World = world;
         Jitter = new JWorld();
-        Jitter.BroadPhaseFilter = new LayerFilter(world.Layers);
+        Jitter.BroadPhaseFilter = new ContactPairFilter(world.Layers);
         // Deactivation stays on: without it the static track's proxies are refreshed every step (about 100 times slower).
         Jitter.AllowDeactivation = true;
     }

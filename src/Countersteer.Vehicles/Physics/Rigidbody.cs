@@ -127,6 +127,7 @@ public sealed class Rigidbody : Component
     {
         if (Body == null) return;
         if (_impulseLinear == Vector3.Zero && _impulseAngular == Vector3.Zero) return;
+        if (Body.MotionType != MotionType.Dynamic) { _impulseLinear = Vector3.Zero; _impulseAngular = Vector3.Zero; return; }
         // Written straight into the body's state: the property setters also run activation bookkeeping that costs
         // more than the whole tyre model, and the bodies that use this never sleep.
         ref var data = ref Body.Data;

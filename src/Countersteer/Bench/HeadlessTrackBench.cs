@@ -34,8 +34,10 @@ internal static class HeadlessTrackBench
                 allocStart = GC.GetAllocatedBytesForCurrentThread();
             }
             long t0 = Stopwatch.GetTimestamp();
+            long p0 = world.Stats.PhysicsTicks;
             world.Frame(Dt);
             if (i >= warmup) frameUs[i - warmup] = FrameStats.TicksToMicroseconds(Stopwatch.GetTimestamp() - t0);
+            else if (Environment.GetEnvironmentVariable("BENCH_TRACE") != null) Console.Error.WriteLine($"frame {i}: {FrameStats.TicksToMicroseconds(Stopwatch.GetTimestamp() - t0):0} us physics {FrameStats.TicksToMicroseconds(world.Stats.PhysicsTicks - p0):0}");
         }
         wall.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;

@@ -67,7 +67,6 @@ public class AutopilotSwitchTests
             nearest = MathF.Min(nearest, 5.75f - z);
             if (car.direction < 0) reversed = true;
             if (reversed) backedOff = MathF.Max(backedOff, (5.75f - z) - nearest);
-            if (i % 25 == 0) Console.Error.WriteLine($"t={i * 0.01f:F2} z={z:F2} v={car.speedKmh:F1} thr={car.throttleInput:F2} st={car.steerInput:F2} dir={car.direction} fs={car.wheels[2].forwardSlip:F2} rpm={car.engineRpm:F0} T={car.wheels[2].motorTorque:F0} B={car.wheels[2].brakeTorque:F0} e={car.ClutchState.Engagement:F2} br={car.brakeInput:F2} hb={car.handbrakeInput:F2}");
         }
         Assert.True(reversed, "the autopilot never selected reverse");
         Assert.True(backedOff > 1.5f, $"backed off only {backedOff:F2} m");

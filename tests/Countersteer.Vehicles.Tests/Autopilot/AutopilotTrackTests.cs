@@ -9,11 +9,18 @@ public class AutopilotTrackTests
     private readonly ITestOutputHelper _out;
     public AutopilotTrackTests(ITestOutputHelper output) { _out = output; }
 
-    [Fact]
-    public void AutopilotDriftsLapsOfTheTestTrack()
+    /// <summary>
+    /// 180 s of autopilot on the test track, scored with the game's drift formula. The main run (both directions from
+    /// the usual start) must reach the 30000 points a regular run asks for; a different start is a robustness check.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0f, 30000f)]
+    [InlineData(true, 0f, 30000f)]
+    [InlineData(false, 45f, 20000f)]
+    public void AutopilotDriftsLapsOfTheTestTrack(bool clockwise, float startOffset, float minimumPoints)
     {
         var world = TestScenes.NewWorld();
-        var (start, yaw) = TestTrack.Build(world);
+        var (start, yaw) = TestTrack.Build(world, clockwise: clockwise, startOffset: startOffset);
         var car = TestScenes.Car(world, start, yaw);
         TestScenes.AdvanceWorld(world, 0.5f);
         Assert.True(world.GetService<IAutopilotSwitch>()!.SetAutopilot(world, true));
@@ -28,12 +35,12 @@ public class AutopilotTrackTests
             t += TestScenes.Step;
             score.Frame(car, TestScenes.Step);
             var p = car.Transform.Position;
-            if (lastZ < 0 && p.Z >= 0 && p.X > 0) laps++;
+            if (p.X > 0 && (clockwise ? lastZ > 0 && p.Z <= 0 : lastZ < 0 && p.Z >= 0)) laps++;
             lastZ = p.Z;
-            float from = float.Parse(Environment.GetEnvironmentVariable("AP_FROM") ?? "999"), to = from + 4f;
-            if (i % 100 == 0 || (t >= from && t <= to && i % 10 == 0)) _out.WriteLine($"t={t,6:F1} pos=({p.X,6:F1},{p.Z,6:F1}) v={car.speedKmh,6:F1} g={car.gear}{(car.direction < 0 ? "R" : " ")} thr={car.throttleInput:F2} st={car.steerInput,5:F2} hb={car.handbrakeInput:F0} s={car.wheels[3].sidewaysSlip,5:F2} drift={car.driftAngle,5:F2} yaw={car.YawRate,5:F2} fs={car.wheels[2].forwardSlip,5:F2} score={score.Total,8:F0}");
+            if (i % 500 == 0) _out.WriteLine($"t={t,6:F1} pos=({p.X,6:F1},{p.Z,6:F1}) v={car.speedKmh,6:F1} g={car.gear}{(car.direction < 0 ? "R" : " ")} thr={car.throttleInput:F2} st={car.steerInput,5:F2} hb={car.handbrakeInput:F0} s={car.wheels[3].sidewaysSlip,5:F2} drift={car.driftAngle,5:F2} score={score.Total,8:F0}");
         }
         _out.WriteLine($"points {score.Total:F0}, laps {laps}, drifting {score.DriftingSeconds:F1} s");
-        Assert.True(score.Total >= 30000, $"autopilot scored {score.Total:F0}");
+        Assert.True(score.Total >= minimumPoints, $"autopilot scored {score.Total:F0}");
+        Assert.True(laps >= 6, $"only {laps} laps");
     }
 }

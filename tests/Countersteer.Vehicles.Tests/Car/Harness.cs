@@ -15,7 +15,8 @@ public class Harness
         _out.WriteLine($"t={t,5:F2} v={car.speedKmh,6:F1} rpm={car.engineRpm,5:F0} g={car.gear}{(car.direction<0?"R":" ")} thr={car.throttleInput:F2} br={car.brakeInput:F2} st={car.steerInput,5:F2} hb={car.handbrakeInput:F0} s={rr.sidewaysSlip,5:F2} fs={rr.forwardSlip,5:F2} yaw={car.YawRate,5:F2} drift={car.driftAngle,5:F2} {(car.isDrifting?"D":" ")} steer={car.wheels[0].steerAngle,5:F1} pos=({car.Transform.Position.X:F1},{car.Transform.Position.Y:F2},{car.Transform.Position.Z:F1}) clutch={car.clutchInput:F2} lock={car.ClutchState.Locked}");
     }
 
-    [Fact]
+    /// <summary>Scripted inputs, printing speed, revs, slip and yaw over time; for tuning by hand (HARNESS=hb|power|trans).</summary>
+    [Fact(Skip = "Tuning harness: remove the skip to run it by hand.")]
     public void Script()
     {
         var world = TestScenes.NewWorld();

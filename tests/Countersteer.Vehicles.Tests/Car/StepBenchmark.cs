@@ -6,8 +6,8 @@ using Xunit.Abstractions;
 namespace Countersteer.Vehicles.Tests;
 
 /// <summary>
-/// Cost of one car's physics step while the autopilot drifts laps of the test track (a 51,200-triangle ground, about
-/// 240 wall boxes): prints microseconds per step and bytes allocated. A measurement, not a timing assertion (machines
+/// Cost of one car's physics step on a 51,200-triangle ground: with the autopilot drifting laps of the test track
+/// (about 240 wall boxes), and with scripted inputs on open ground. Prints microseconds per step and bytes allocated. A measurement, not a timing assertion (machines
 /// and their load differ); allocating in steady-state frames fails the test.
 /// </summary>
 public class StepBenchmark
@@ -24,13 +24,25 @@ public class StepBenchmark
         public void CollectZoneEntries(List<(SceneObject zone, SceneObject other)> entries) => Inner.CollectZoneEntries(entries);
     }
 
-    [Fact]
-    public void OneCarStepCostAndAllocation()
+    [Theory]
+    [InlineData(true)]   // the autopilot drifting laps between the walls
+    [InlineData(false)]  // scripted player inputs, big circles on the open ground
+    public void OneCarStepCostAndAllocation(bool autopilotOnTrack)
     {
         var world = TestScenes.NewWorld();
-        var (start, yaw) = TestTrack.Build(world, groundCells: 160);
-        var car = TestScenes.Car(world, start, yaw);
-        world.GetService<IAutopilotSwitch>()!.SetAutopilot(world, true);
+        VehicleController car;
+        if (autopilotOnTrack)
+        {
+            var (start, yaw) = TestTrack.Build(world, groundCells: 160);
+            car = TestScenes.Car(world, start, yaw);
+            world.GetService<IAutopilotSwitch>()!.SetAutopilot(world, true);
+        }
+        else
+        {
+            TestScenes.Ground(world, 800f, 160);
+            car = TestScenes.Car(world, new Vector3(0, 0.05f, 0));
+            TestScenes.Hold(world, throttle: 0.45f, brake: 0, steer: 0.25f, handbrake: 0);
+        }
         var timed = new TimedPhysics((JitterPhysicsWorld)world.Physics!);
         world.Physics = timed;
         // Warm up: JIT and tiering, first contacts, smoke buffers grown.
@@ -67,6 +79,7 @@ public class StepBenchmark
         double jitter = worldTicks * 1e6 / Stopwatch.Frequency / steps;
 
         Array.Sort(samples);
+        _out.WriteLine(autopilotOnTrack ? "autopilot on the test track:" : "scripted inputs on open ground:");
         _out.WriteLine($"physics step: car pipeline {pipeline:F1} µs + Jitter2 world step {jitter:F1} µs = {pipeline + jitter:F1} µs; {stepBytes} bytes over {steps} steps");
         _out.WriteLine($"whole frame (one physics step + the engine's frame work): mean {samples.Average():F1} µs, p99 {samples[(int)(frames * 0.99)]:F1} µs (Jitter2 {jitterInFrames:F1} µs); {frameBytes} bytes over {frames} frames");
         _out.WriteLine($"car at {car.speedKmh:F0} km/h; machine load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]} on {Environment.ProcessorCount} processors");

@@ -125,3 +125,18 @@ public class PhysicsWorldTests
         Assert.Equal(700f, body.Body!.Mass, 2);
     }
 }
+
+public class RolloverTests
+{
+    [Fact]
+    public void ACarDroppedOnItsRoofRestsOnTheGround()
+    {
+        var world = TestScenes.NewWorld();
+        TestScenes.Ground(world, 100f, 4); // big triangles: their bounds overlap the falling car long before it lands
+        var car = TestScenes.Car(world, new Vector3(0, 4f, 0));
+        car.Transform.LocalRotation = MathUtil.Euler(0, 0, 180f);
+        TestScenes.AdvanceWorld(world, 4f);
+        Assert.True(car.Transform.Position.Y > 0.5f, $"the car sank to y = {car.Transform.Position.Y:F2}");
+        Assert.True(car.Transform.Up.Y < -0.9f);
+    }
+}

@@ -6,7 +6,8 @@ namespace Countersteer.Vehicles.Tests;
 
 /// <summary>
 /// A closed test track on flat asphalt: two straights joined by two hairpins (a stadium loop), walls on both edges,
-/// and a racing line along the middle. Driving direction is counter-clockwise seen from above (left-hand bends).
+/// and a racing line along the middle. Driving direction is counter-clockwise seen from above (left-hand bends) unless
+/// built clockwise.
 /// </summary>
 internal static class TestTrack
 {
@@ -15,16 +16,19 @@ internal static class TestTrack
     public const float HalfWidth = 9f;     // half the road width, m
 
     /// <summary>Builds ground, walls and racing line; returns the start pose (position, yaw degrees).</summary>
-    public static (Vector3 position, float yaw) Build(World world, int groundCells = 70)
+    public static (Vector3 position, float yaw) Build(World world, int groundCells = 70, bool clockwise = false, float startOffset = 0f)
     {
         TestScenes.Ground(world, 700f, groundCells);
         var lineObject = world.CreateObject("Racing Line");
         var line = lineObject.AddComponent<RacingLine>();
         line.points.AddRange(CentreLine(2f));
+        if (clockwise) line.points.Reverse();
         // Walls: short boxes along both edges.
         foreach (var (p, yaw) in Edge(Radius + HalfWidth, 4f)) TestScenes.Wall(world, p + new Vector3(0, 0.6f, 0), new Vector3(0.6f, 1.2f, 4.3f), yaw);
         foreach (var (p, yaw) in Edge(Radius - HalfWidth, 4f)) TestScenes.Wall(world, p + new Vector3(0, 0.6f, 0), new Vector3(0.6f, 1.2f, 4.3f), yaw);
-        return (new Vector3(Radius, 0.05f, -Straight / 2 + 10f), 0f);
+        return clockwise
+            ? (new Vector3(Radius, 0.05f, Straight / 2 - 10f - startOffset), 180f)
+            : (new Vector3(Radius, 0.05f, -Straight / 2 + 10f + startOffset), 0f);
     }
 
     /// <summary>Points along a loop at offset radius <paramref name="r"/> from the hairpin centres, every <paramref name="step"/> m.</summary>

@@ -2,7 +2,9 @@ namespace Countersteer.Raylib.Rendering.Shaders;
 
 /// <summary>
 /// GLSL of every lit surface. One source, specialised by defines: KIND_LIT, KIND_CARPAINT, KIND_RIM, KIND_UNLIT,
-/// KIND_GLASS, KIND_WATER, and SHADOW_TAPS (0, 1 or 4). All lighting is in engine world space.
+/// KIND_GLASS, KIND_WATER, SHADOW_TAPS (0, 1 or 4), LIGHTS (point and spot lights, a compile-time count) and HAS_TEXTURE.
+/// Software rasterisers run both sides of every branch, so features are switched by defines, not by uniforms.
+/// All lighting is in engine world space.
 /// </summary>
 internal static class SurfaceShaderSource
 {
@@ -60,10 +62,11 @@ internal static class SurfaceShaderSource
         uniform vec4 uFog;          // colour, density per metre (0: none)
         uniform float uTime;
 
-        uniform int uLightCount;
-        uniform vec4 uLightPos[8];   // position, 1 / range²
-        uniform vec4 uLightColor[8]; // colour × intensity, cosine of the outer cone (−2 for point lights)
-        uniform vec4 uLightDir[8];   // direction the light shines, cosine of the inner cone
+        #if LIGHTS > 0
+        uniform vec4 uLightPos[LIGHTS];   // position, 1 / range²
+        uniform vec4 uLightColor[LIGHTS]; // colour × intensity, cosine of the outer cone (−2 for point lights)
+        uniform vec4 uLightDir[LIGHTS];   // direction the light shines, cosine of the inner cone
+        #endif
 
         #if SHADOW_TAPS > 0
         in vec4 vShadow;
@@ -97,15 +100,16 @@ internal static class SurfaceShaderSource
 
         vec3 skyColor(vec3 d) {
             float h = d.y;
-            if (h >= 0.0) return mix(uSkyHorizon, uSkyTop, sqrt(min(h, 1.0)));
-            return mix(uSkyHorizon, uSkyGround, sqrt(min(-h * 3.0, 1.0)));
+            vec3 far = h >= 0.0 ? uSkyTop : uSkyGround;
+            return mix(uSkyHorizon, far, sqrt(min(abs(h) * (h >= 0.0 ? 1.0 : 3.0), 1.0)));
         }
 
         // Point and spot lights: diffuse light arriving, plus a highlight of the given sharpness.
         vec3 localLights(vec3 N, vec3 V, float shininess, out vec3 spec) {
             vec3 diffuse = vec3(0.0);
             spec = vec3(0.0);
-            for (int i = 0; i < uLightCount; i++) {
+        #if LIGHTS > 0
+            for (int i = 0; i < LIGHTS; i++) {
                 vec3 toLight = uLightPos[i].xyz - vWorld;
                 float d2 = dot(toLight, toLight);
                 float att = clamp(1.0 - d2 * uLightPos[i].w, 0.0, 1.0);
@@ -119,20 +123,18 @@ internal static class SurfaceShaderSource
                 vec3 H = normalize(L + V);
                 spec += c * pow(max(dot(N, H), 0.0), shininess) * ndl;
             }
+        #endif
             return diffuse;
         }
 
-        vec3 applyFog(vec3 c) {
-            if (uFog.w <= 0.0) return c;
-            float f = exp(-uFog.w * length(uCamPos - vWorld));
-            return mix(uFog.rgb, c, f);
-        }
+        // Per pixel: road and ground triangles can be long, so per-vertex fog would smear. Density 0: no fog, no branch.
+        vec3 applyFog(vec3 c) { return mix(uFog.rgb, c, exp(-uFog.w * length(uCamPos - vWorld))); }
 
         void main() {
-            if (uTime > -1.0) { fragColor = vec4(vColor.rgb * uColor.rgb, 1.0); return; }
             vec3 N = normalize(vNormal);
             vec3 V = normalize(uCamPos - vWorld);
-            if (uParams.w > 0.5 && dot(N, V) < 0.0) N = -N;
+            // Double-sided surfaces turn their normal towards the viewer.
+            N *= (uParams.w > 0.5 && dot(N, V) < 0.0) ? -1.0 : 1.0;
         #ifdef KIND_WATER
             // Two crossing swells bend the normal.
             vec2 q = vWorld.xz;
@@ -143,7 +145,9 @@ internal static class SurfaceShaderSource
         #endif
             float ndv = max(dot(N, V), 0.0);
             vec4 base = uColor * vColor;
-            if (uParams.z > 0.5) base *= texture(uMainTex, vUv);
+        #ifdef HAS_TEXTURE
+            base *= texture(uMainTex, vUv);
+        #endif
 
         #ifdef KIND_UNLIT
             vec3 color = base.rgb;
@@ -153,19 +157,21 @@ internal static class SurfaceShaderSource
             float gloss = clamp(uParams.y, 0.0, 1.0);
             vec3 L = -uSunDir;
             float sunNdl = max(dot(N, L), 0.0);
-            float shadow = sunNdl > 0.0 ? sunShadow(sunNdl) : 1.0;
+            float shadow = sunShadow(sunNdl);
             vec3 ambient = mix(uAmbientGround, uAmbientSky, N.y * 0.5 + 0.5);
             vec3 H = normalize(L + V);
             float ndh = max(dot(N, H), 0.0);
             vec3 R = reflect(-V, N);
             vec3 env = skyColor(R);
-            float fresnel = pow(1.0 - ndv, 5.0);
+            float fr1 = 1.0 - ndv;
+            float fr2 = fr1 * fr1;
+            float fresnel = fr2 * fr2 * fr1;
             float alpha = base.a;
 
         #if defined(KIND_CARPAINT) || defined(KIND_RIM)
         #ifdef KIND_RIM
             // Inside colour facing the viewer, the outside (pearl) colour at grazing angles.
-            float flip = pow(1.0 - ndv, 1.5) * uColor2.a;
+            float flip = fr1 * sqrt(fr1) * uColor2.a;
             vec3 albedo = mix(base.rgb, uColor2.rgb, flip);
         #else
             vec3 albedo = base.rgb;
@@ -185,7 +191,7 @@ internal static class SurfaceShaderSource
             color += uSunColor * shadow * sunNdl * pow(ndh, 20.0) * metallic * 0.35 * albedo;
             color += localSpec * gloss * 1.5;
             // Fresnel rim: edges pick up the sky.
-            color += env * pow(1.0 - ndv, 3.0) * 0.12;
+            color += env * fr2 * fr1 * 0.12;
         #else
             float coat = (0.04 + 0.5 * fresnel) * gloss;
             color += env * coat;

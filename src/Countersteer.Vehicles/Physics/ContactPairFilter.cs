@@ -10,12 +10,12 @@ namespace Countersteer.Vehicles;
 /// so is a moving body over a track triangle that lies wholly below it (with room for this step's fall) — the car's
 /// chassis over the road, which otherwise costs a box-triangle test per triangle under the car every step.
 /// </summary>
-internal sealed class LayerFilter : IBroadPhaseFilter
+internal sealed class ContactPairFilter : IBroadPhaseFilter
 {
     private const float Step = 0.01f;
     private readonly PhysicsLayers _layers;
 
-    public LayerFilter(PhysicsLayers layers) { _layers = layers; }
+    public ContactPairFilter(PhysicsLayers layers) { _layers = layers; }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {

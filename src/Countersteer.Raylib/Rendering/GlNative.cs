@@ -1,0 +1,61 @@
+using System.Runtime.InteropServices;
+
+namespace Countersteer.Raylib.Rendering;
+
+/// <summary>
+/// The few OpenGL 1.1 entry points rlgl does not wrap the way we need, taken from the system GL library: a sized
+/// 24-bit depth texture (rlgl asks for an unsized one, which some drivers give 16 bits, too coarse for screen-space effects).
+/// </summary>
+internal static unsafe class GlNative
+{
+    private const uint Texture2D = 0x0DE1, DepthComponent = 0x1902, DepthComponent24 = 0x81A6, UnsignedInt = 0x1405;
+    private const int MinFilter = 0x2801, MagFilter = 0x2800, WrapS = 0x2802, WrapT = 0x2803, Nearest = 0x2600, ClampToEdge = 0x812F;
+
+    private static bool _resolved;
+    private static delegate* unmanaged<int, uint*, void> _genTextures;
+    private static delegate* unmanaged<uint, uint, void> _bindTexture;
+    private static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> _texImage2D;
+    private static delegate* unmanaged<uint, uint, int, void> _texParameteri;
+
+    /// <summary>A 24-bit depth texture (nearest filtering, clamped), or 0 when the GL library cannot be reached.</summary>
+    public static uint CreateDepthTexture24(int width, int height)
+    {
+        if (!Resolve()) return 0;
+        uint id = 0;
+        _genTextures(1, &id);
+        if (id == 0) return 0;
+        _bindTexture(Texture2D, id);
+        _texImage2D(Texture2D, 0, (int)DepthComponent24, width, height, 0, DepthComponent, UnsignedInt, null);
+        _texParameteri(Texture2D, MinFilter, Nearest);
+        _texParameteri(Texture2D, MagFilter, Nearest);
+        _texParameteri(Texture2D, WrapS, ClampToEdge);
+        _texParameteri(Texture2D, WrapT, ClampToEdge);
+        _bindTexture(Texture2D, 0);
+        return id;
+    }
+
+    private static bool Resolve()
+    {
+        if (_resolved) return _genTextures != null;
+        _resolved = true;
+        string[] names = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
+            : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
+            : new[] { "libGL.so.1", "libGL.so", "libOpenGL.so.0" };
+        foreach (var name in names)
+        {
+            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
+            if (NativeLibrary.TryGetExport(lib, "glGenTextures", out var gen)
+                && NativeLibrary.TryGetExport(lib, "glBindTexture", out var bind)
+                && NativeLibrary.TryGetExport(lib, "glTexImage2D", out var image)
+                && NativeLibrary.TryGetExport(lib, "glTexParameteri", out var param))
+            {
+                _genTextures = (delegate* unmanaged<int, uint*, void>)gen;
+                _bindTexture = (delegate* unmanaged<uint, uint, void>)bind;
+                _texImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)image;
+                _texParameteri = (delegate* unmanaged<uint, uint, int, void>)param;
+                return true;
+            }
+        }
+        return false;
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Countersteer.Engine;
+using Countersteer.Raylib.Rendering;
+
+namespace Countersteer.Raylib.Tests.Rendering;
+
+public class MaterialStateTests
+{
+    [Fact]
+    public void EmissionIsColourTimesStrengthWherePresent()
+    {
+        var m = new Material("disc");
+        Assert.Equal(Vector3.Zero, MaterialState.EmissionOf(m));
+        m.SetColor("_EmissionColor", new Color(1f, 0.5f, 0f));
+        Assert.Equal(new Vector3(1f, 0.5f, 0f), MaterialState.EmissionOf(m));
+        m.SetFloat("_Emission", 0.5f);
+        Assert.Equal(new Vector3(0.5f, 0.25f, 0f), MaterialState.EmissionOf(m));
+        m.SetFloat("_Emission", 0f); // a cold brake disc does not glow
+        Assert.Equal(Vector3.Zero, MaterialState.EmissionOf(m));
+    }
+
+    [Fact]
+    public void RimAndPaintPropertiesReachTheirSlots()
+    {
+        var rim = new Material("rim", ShaderNames.Rim);
+        rim.SetColor("_BaseColorInside", new Color(1f, 0f, 0f));
+        rim.SetColor("_BaseColorOutside", new Color(0.14f, 0.14f, 0.14f, 0.5f));
+        rim.SetFloat("_BaseMetallness", 0.6f);
+        rim.SetFloat("_SmoothnessMultiplier", 0.95f);
+        var s = new MaterialState();
+        s.Refresh(rim);
+        Assert.Equal(SurfaceKind.Rim, s.Kind);
+        Assert.Equal(new Vector4(1f, 0f, 0f, 1f), s.Color);
+        Assert.Equal(new Vector4(0.14f, 0.14f, 0.14f, 0.5f), s.Color2);
+        Assert.Equal(0.6f, s.Params.X);
+        Assert.Equal(0.95f, s.Params.Y);
+
+        var paint = new Material("paint", ShaderNames.CarPaint) { Color = new Color(1f, 0f, 0f) };
+        paint.SetFloat("_Metallic", 0.3f);
+        paint.SetFloat("_Glossiness", 0.95f);
+        s.Refresh(paint);
+        Assert.Equal(SurfaceKind.CarPaint, s.Kind);
+        Assert.Equal(new Vector4(0.3f, 0.95f, 0f, 0f), s.Params);
+        Assert.Equal(paint.Version, s.Version);
+    }
+
+    [Theory]
+    [InlineData(ShaderNames.Lit, false, SurfaceKind.Lit, false)]
+    [InlineData(ShaderNames.Lit, true, SurfaceKind.Lit, true)]
+    [InlineData(ShaderNames.Glass, false, SurfaceKind.Glass, true)]
+    [InlineData(ShaderNames.Water, true, SurfaceKind.Water, true)]
+    [InlineData(ShaderNames.Unlit, false, SurfaceKind.Unlit, false)]
+    [InlineData("Something/Unknown", false, SurfaceKind.Lit, false)]
+    public void ShaderNamesPickKindAndBlending(string shader, bool transparent, SurfaceKind kind, bool blends)
+    {
+        var s = new MaterialState();
+        s.Refresh(new Material("m", shader) { Transparent = transparent });
+        Assert.Equal(kind, s.Kind);
+        Assert.Equal(blends, s.Transparent);
+    }
+}

@@ -1,0 +1,39 @@
+using Countersteer.Engine;
+using Countersteer.Raylib.Screenshots;
+
+namespace Countersteer.Raylib.Tests.Screenshots;
+
+public class ScreenshotQueueTests
+{
+    [Fact]
+    public void F12NamesSortByTime()
+    {
+        var a = ScreenshotQueue.TimestampedPath("/data/screenshots", new DateTime(2025, 3, 4, 5, 6, 7, 89));
+        Assert.Equal(Path.Combine("/data/screenshots", "countersteer-20250304-050607-089.png"), a);
+        var b = ScreenshotQueue.TimestampedPath("/data/screenshots", new DateTime(2025, 3, 4, 5, 6, 8, 0));
+        Assert.True(string.CompareOrdinal(a, b) < 0);
+    }
+
+    [Fact]
+    public void EveryPendingPathIsWrittenAndAFailureOnlyLogs()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "cs-shots-" + Guid.NewGuid().ToString("N"));
+        var log = new Log { ToConsole = false };
+        var q = new ScreenshotQueue();
+        var blocker = Path.Combine(dir, "file");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(blocker, "not a folder");
+        try
+        {
+            q.Capture(Path.Combine(dir, "one.png"));
+            q.Capture(Path.Combine(blocker, "two.png")); // its folder is a file
+            q.Capture("  ");                             // ignored
+            Assert.True(q.HasPending);
+            q.WriteAll(new byte[] { 0, 0, 0, 255 }, 1, 1, log);
+            Assert.True(File.Exists(Path.Combine(dir, "one.png")));
+            Assert.False(q.HasPending);
+            Assert.Contains(log.Lines, l => l.StartsWith("ERROR screenshot") && l.Contains("two.png"));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Countersteer.Engine;
+
+namespace Countersteer.Raylib.Tests.Windowed;
+
+/// <summary>Draws the demo scene in a real window and checks real pixels.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowedRenderingTests
+{
+    private readonly WindowFixture _w;
+
+    public WindowedRenderingTests(WindowFixture w)
+    {
+        _w = w;
+        if (w.Host == null) return;
+        w.World.Quality.SetLevel(2);
+        w.SetEffects();
+        w.Demo.Canvas.Enabled = true;
+        w.Demo.Camera.Transform.LocalRotation = MathUtil.Euler(6f, 0f, 0f);
+    }
+
+    [WindowedFact]
+    public void TheFrameIsNotBlankAndShowsABlueSky()
+    {
+        _w.Demo.Sky.SetFloat("_Clouds", 0f);
+        var f = _w.Capture();
+        _w.Demo.Sky.SetFloat("_Clouds", 0.55f);
+        Assert.Equal((WindowFixture.Width, WindowFixture.Height), (f.Width, f.Height));
+        var colours = new HashSet<int>();
+        for (int i = 0; i < f.Pixels.Length; i += 4 * 7) colours.Add(f.Pixels[i] << 16 | f.Pixels[i + 1] << 8 | f.Pixels[i + 2]);
+        Assert.True(colours.Count > 500, $"only {colours.Count} colours: the frame looks blank");
+        var (r, g, b) = f.At(f.Width / 2, 8);
+        Assert.True(b > r + 20 && b > 120, $"sky at the top centre is ({r}, {g}, {b}), not blue");
+    }
+
+    [WindowedFact]
+    public void AnObjectAtPlusXAppearsOnTheRight()
+    {
+        _w.Demo.Canvas.Enabled = false;
+        var f = _w.Capture();
+        double red = f.MeanX((r, g, b) => r > 140 && g < 70 && b < 70, out int reds);
+        double blue = f.MeanX((r, g, b) => b > 140 && r < 80 && g < 110, out int blues);
+        Assert.True(reds > 200 && blues > 200, $"boxes not found: {reds} red, {blues} blue pixels");
+        Assert.True(red > f.Width / 2.0, $"the red box at +x is drawn at x = {red:F0} of {f.Width}");
+        Assert.True(blue < f.Width / 2.0, $"the blue box at −x is drawn at x = {blue:F0} of {f.Width}");
+    }
+
+    [WindowedFact]
+    public void ThePrimaryButtonIsDrawnInTheAccentColourWhereItsRectangleIs()
+    {
+        var f = _w.Capture();
+        var rect = _w.Demo.PrimaryButton.ScreenRect;
+        var (r, g, b) = f.At((int)(rect.X + 8), (int)rect.Center.Y);
+        Assert.True(r > 200 && g is > 70 and < 150 && b < 70, $"button pixel is ({r}, {g}, {b}), not the accent orange");
+        var panel = _w.Demo.Panel.ScreenRect;
+        var inside = f.At((int)(panel.X + 6), (int)(panel.Bottom - 6));
+        Assert.True(inside.r < 60 && inside.g < 60 && inside.b < 70, $"panel corner is {inside}, not dark");
+        var label = f.At((int)rect.Center.X, (int)rect.Center.Y);
+        Assert.NotEqual((r, g, b), label); // the label's text is drawn over the middle
+    }
+
+    [WindowedTheory]
+    [InlineData("ambient occlusion")]
+    [InlineData("bloom")]
+    [InlineData("vignette")]
+    [InlineData("fxaa")]
+    public void SwitchingAnEffectChangesThePicture(string effect)
+    {
+        _w.Demo.Canvas.Enabled = false;
+        var off = _w.Capture();
+        _w.SetEffects(ao: effect == "ambient occlusion", bloom: effect == "bloom", vignette: effect == "vignette", fxaa: effect == "fxaa");
+        var on = _w.Capture();
+        double share = on.ChangedShare(off);
+        Assert.True(share > (effect == "fxaa" ? 0.002 : 0.02), $"{effect} changed only {share:P2} of the pixels");
+        if (effect == "vignette")
+            Assert.True(on.Brightness(0, 0, 40, 40) < off.Brightness(0, 0, 40, 40) - 5, "the vignette should darken the corner");
+        _w.SetEffects();
+        Assert.True(_w.Capture().ChangedShare(off) < 0.002, "switching the effect off again must give the old picture back");
+    }
+
+    [WindowedFact]
+    public void MotionBlurSmearsWhenTheCameraTurns()
+    {
+        _w.Demo.Canvas.Enabled = false;
+        var cam = _w.Demo.Camera.Transform;
+        Frame Turned(bool blur)
+        {
+            _w.SetEffects(motionBlur: blur);
+            cam.LocalRotation = MathUtil.Euler(6f, 0f, 0f);
+            _w.Capture();
+            cam.LocalRotation = MathUtil.Euler(6f, 4f, 0f);
+            return _w.Capture();
+        }
+        var sharp = Turned(false);
+        var smeared = Turned(true);
+        double share = smeared.ChangedShare(sharp);
+        Assert.True(share > 0.02, $"motion blur changed only {share:P2} of the pixels");
+    }
+
+    [WindowedFact]
+    public void EveryQualityLevelDraws()
+    {
+        _w.SetEffects(true, true, true, true, true);
+        for (int q = 0; q <= 2; q++)
+        {
+            _w.World.Quality.SetLevel(q);
+            var f = _w.Capture();
+            Assert.True(f.Brightness(0, 0, f.Width, f.Height) > 30, $"quality {q} drew a dark frame");
+        }
+    }
+
+    [WindowedFact]
+    public void TheScreenshotServiceWritesAPng()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "cs-shot-" + Guid.NewGuid().ToString("N"), "shot.png");
+        try
+        {
+            var service = _w.World.GetService<IScreenshotService>();
+            Assert.NotNull(service);
+            service!.Capture(path);
+            _w.Host.RenderFrame();
+            var bytes = File.ReadAllBytes(path);
+            Assert.Equal(0x89, bytes[0]);
+            Assert.Equal(WindowFixture.Width, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16)));
+            Assert.Equal(WindowFixture.Height, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20)));
+        }
+        finally { if (Directory.Exists(Path.GetDirectoryName(path))) Directory.Delete(Path.GetDirectoryName(path)!, true); }
+    }
+
+    [WindowedFact]
+    public void AStepReadsTheDevicesAndAdvancesTheWorld()
+    {
+        long before = _w.World.Time.FrameCount;
+        _w.Host.Step(1f / 60f);
+        Assert.Equal(before + 1, _w.World.Time.FrameCount);
+        Assert.False(_w.World.IsHeadless);
+        Assert.Equal((WindowFixture.Width, WindowFixture.Height), (_w.World.Screen.Width, _w.World.Screen.Height));
+        Assert.False(_w.World.Input.GamepadConnected);                               // none under a virtual display
+        Assert.Equal(0f, _w.World.Input.GetGamepadAxis(GamepadAxis.RightTrigger));  // an absent trigger rests at 0
+        Assert.NotEqual("unknown", _w.Host.RendererName);
+    }
+
+    [WindowedFact]
+    public void ASecondWindowIsRefusedWithAReason()
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => new RaylibHost(new World(), new RaylibHostOptions()));
+        Assert.Contains("one window", e.Message);
+    }
+}
