@@ -9,8 +9,10 @@ public sealed class AudioSystem
     /// <summary>Master volume of everything heard, 0..1 (the pause panel sets 0).</summary>
     public float ListenerVolume { get; set; } = 1f;
     public IReadOnlyList<AudioSource> Sources => _sources;
-    /// <summary>One-shot clips requested this frame; the backend takes them.</summary>
+    /// <summary>One-shot clips requested this frame that no sink took (headless runs); cleared at the end of the frame.</summary>
     public List<(AudioClip clip, float volume)> PendingOneShots => _oneShots;
+    /// <summary>Where one-shots go the moment they are asked for (the audio backend); null queues them for the frame.</summary>
+    public Action<AudioClip, float>? OneShotSink { get; set; }
     /// <summary>Every one-shot clip name played so far, newest last (at most 50; for tests and the dump).</summary>
     public List<string> RecentOneShots { get; } = new();
 
@@ -20,12 +22,13 @@ public sealed class AudioSystem
     /// <summary>Plays a clip once at a volume.</summary>
     public void PlayOneShot(AudioClip clip, float volume = 1f)
     {
-        _oneShots.Add((clip, volume));
+        if (OneShotSink != null) OneShotSink(clip, volume);
+        else _oneShots.Add((clip, volume));
         if (RecentOneShots.Count >= 50) RecentOneShots.RemoveAt(0);
         RecentOneShots.Add(clip.Name);
     }
 
-    /// <summary>Advances clip positions; the backend, when present, has already taken the one-shots.</summary>
+    /// <summary>Advances clip positions and drops the one-shots no sink took.</summary>
     internal void EndFrame(float unscaledDt)
     {
         _oneShots.Clear();

@@ -13,7 +13,7 @@ public class Texture
     public string Name { get; set; }
     public int Width { get; }
     public int Height { get; }
-    /// <summary>Row-major RGBA bytes, top row first.</summary>
+    /// <summary>Row-major RGBA bytes, top row first. Texture coordinate (0, 0) is the top-left pixel, v grows downwards.</summary>
     public byte[] Pixels { get; }
     /// <summary>Smooth (bilinear, mipmapped) or nearest filtering.</summary>
     public bool Smooth { get; set; } = true;

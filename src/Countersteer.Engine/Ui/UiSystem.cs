@@ -62,16 +62,14 @@ public sealed class UiSystem
         // Free widgets without a canvas draw last.
         foreach (var x in _widgets)
             if (x is not Canvas && x.Canvas == null && x.ParentWidget == null && x.IsActiveAndEnabled) LayoutTree(x.SceneObject, screen);
-        if (_drawList.Count > 1)
+        // Overlays (positive bias) go last while keeping the tree order otherwise: a stable insertion sort,
+        // cheap for a list that is already almost in order, and free of allocation.
+        for (int i = 1; i < _drawList.Count; i++)
         {
-            // Overlays (positive bias) go last while keeping the tree order otherwise.
-            bool anyBias = false;
-            foreach (var d in _drawList) if (d.SortBias != 0) { anyBias = true; break; }
-            if (anyBias)
-            {
-                var indexed = _drawList.Select((d, i) => (d, i)).OrderBy(p => p.d.SortBias).ThenBy(p => p.i).Select(p => p.d).ToList();
-                _drawList.Clear(); _drawList.AddRange(indexed);
-            }
+            var item = _drawList[i];
+            int j = i - 1;
+            while (j >= 0 && _drawList[j].SortBias > item.SortBias) { _drawList[j + 1] = _drawList[j]; j--; }
+            _drawList[j + 1] = item;
         }
     }
 

@@ -39,21 +39,17 @@ internal sealed unsafe class AudioBackend : IDisposable
     /// <summary>One-shot clips started so far.</summary>
     public int OneShotsPlayed { get; private set; }
 
-    /// <summary>Starts the one-shots the world queued this frame (called from inside the frame, before they are cleared).</summary>
-    public void PlayOneShots(List<(AudioClip clip, float volume)> pending)
+    /// <summary>Starts a one-shot clip at once; the world's audio system calls it as its one-shot sink.</summary>
+    public void PlayOneShot(AudioClip clip, float volume)
     {
-        for (int i = 0; i < pending.Count; i++)
-        {
-            var (clip, volume) = pending[i];
-            OneShotsPlayed++;
-            if (!Ready || clip.Samples.Length == 0) continue;
-            var sounds = SoundsOf(clip);
-            if (sounds.Aliases.Length == 0) continue;
-            var s = sounds.Aliases[sounds.Next];
-            sounds.Next = (sounds.Next + 1) % sounds.Aliases.Length;
-            RL.SetSoundVolume(s, Math.Clamp(volume, 0f, 4f));
-            RL.PlaySound(s);
-        }
+        OneShotsPlayed++;
+        if (!Ready || clip.Samples.Length == 0) return;
+        var sounds = SoundsOf(clip);
+        if (sounds.Aliases.Length == 0) return;
+        var s = sounds.Aliases[sounds.Next];
+        sounds.Next = (sounds.Next + 1) % sounds.Aliases.Length;
+        RL.SetSoundVolume(s, Math.Clamp(volume, 0f, 4f));
+        RL.PlaySound(s);
     }
 
     /// <summary>Feeds the sources' streams and applies the master volume; once per frame after the world's frame.</summary>

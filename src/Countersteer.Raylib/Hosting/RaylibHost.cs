@@ -24,7 +24,6 @@ public sealed class RaylibHost : IDisposable
     private readonly AudioBackend _audio;
     private readonly FrameRenderer _renderer;
     private readonly ScreenshotQueue _screenshots = new();
-    private readonly SceneObject _audioObject;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private int _appliedFrameRate = int.MinValue;
     private bool _disposed;
@@ -64,8 +63,7 @@ public sealed class RaylibHost : IDisposable
         UpdateScreenInfo();
         int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
         if (refresh > 0) world.Screen.RefreshRate = refresh;
-        _audioObject = world.Persistent.CreateObject("Audio Output");
-        _audioObject.AddComponent<OneShotPump>().Backend = _audio;
+        world.Audio.OneShotSink = _audio.PlayOneShot;
         world.SetService<IScreenshotService>(_screenshots);
     }
 
@@ -187,7 +185,7 @@ public sealed class RaylibHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        if (!_audioObject.IsDestroyed) _world.Destroy(_audioObject);
+        _world.Audio.OneShotSink = null;
         if (_world.GetService<IScreenshotService>() == _screenshots) _world.SetService<IScreenshotService>(null!);
         _renderer.Dispose();
         _audio.Dispose();

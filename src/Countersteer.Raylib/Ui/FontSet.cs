@@ -154,7 +154,7 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         for (int i = 0; i < Sizes.Length; i++)
         {
             if (_regular[i] is Font r) RL.UnloadFont(r);
-            if (_bold[i] is Font b && (_regular[i] is not Font r2 || b.Texture.Id != r2.Texture.Id)) RL.UnloadFont(b);
+            if (_bold[i] is Font b) RL.UnloadFont(b);
             _regular[i] = _bold[i] = null;
         }
     }
