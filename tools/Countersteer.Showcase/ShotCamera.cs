@@ -5,9 +5,10 @@ using Countersteer.Vehicles;
 namespace Countersteer.Showcase;
 
 /// <summary>
-/// Takes the track's camera over from the vehicle camera for views the game's own do not give: either held at a fixed
-/// place in the car's frame (beside a wheel, in front of the nose), or standing still in the world and turning to keep
-/// the car in view. In the car's frame only the heading follows the car, so the horizon stays level.
+/// Takes the track's camera over from the vehicle camera for views the game's own do not give: held at a fixed place in
+/// the car's frame (beside a wheel, in front of the nose), standing still in the world, or keeping a fixed offset in the
+/// world from a car that turns (a slide seen from one side). It always looks at a point of the car; in the car's frame
+/// only the heading follows the car, so the horizon stays level.
 /// </summary>
 public sealed class ShotCamera : Component
 {
@@ -19,16 +20,16 @@ public sealed class ShotCamera : Component
     public Vector3 lookAt;
     /// <summary>Vertical field of view, degrees.</summary>
     public float fieldOfView = 40f;
-    /// <summary>When true the camera stands at <see cref="standPoint"/> in the world instead of riding with the car.</summary>
-    public bool standsStill;
-    /// <summary>The camera's place in the world when it stands still, m.</summary>
+    /// <summary>How the camera moves.</summary>
+    public ShotCameraMode mode;
+    /// <summary>The camera's place in the world (<see cref="ShotCameraMode.StandsStill"/>), or its offset from the car in world axes (<see cref="ShotCameraMode.KeepsWorldOffset"/>), m.</summary>
     public Vector3 standPoint;
 
     /// <summary>A camera riding with the car at <paramref name="offset"/> in its frame, looking at <paramref name="lookAt"/> in its frame.</summary>
     public static ShotCamera Follow(World world, VehicleController car, Vector3 offset, Vector3 lookAt, float fieldOfView)
     {
         var shot = Attach(world, car, offset, lookAt, fieldOfView);
-        shot.standsStill = false;
+        shot.mode = ShotCameraMode.RidesWithCar;
         shot.Place();
         return shot;
     }
@@ -37,8 +38,18 @@ public sealed class ShotCamera : Component
     public static ShotCamera Watch(World world, VehicleController car, Vector3 position, Vector3 lookAt, float fieldOfView)
     {
         var shot = Attach(world, car, Vector3.Zero, lookAt, fieldOfView);
-        shot.standsStill = true;
+        shot.mode = ShotCameraMode.StandsStill;
         shot.standPoint = position;
+        shot.Place();
+        return shot;
+    }
+
+    /// <summary>A camera kept at <paramref name="worldOffset"/> from the car in world axes, however the car turns.</summary>
+    public static ShotCamera Trail(World world, VehicleController car, Vector3 worldOffset, Vector3 lookAt, float fieldOfView)
+    {
+        var shot = Attach(world, car, Vector3.Zero, lookAt, fieldOfView);
+        shot.mode = ShotCameraMode.KeepsWorldOffset;
+        shot.standPoint = worldOffset;
         shot.Place();
         return shot;
     }
@@ -77,7 +88,12 @@ public sealed class ShotCamera : Component
         // Left-handed frame: right = up × forward.
         var right = Vector3.Cross(Vector3.UnitY, forward);
         Vector3 ToWorld(Vector3 local) => t.Position + right * local.X + Vector3.UnitY * local.Y + forward * local.Z;
-        Transform.Position = standsStill ? standPoint : ToWorld(offset);
+        Transform.Position = mode switch
+        {
+            ShotCameraMode.StandsStill => standPoint,
+            ShotCameraMode.KeepsWorldOffset => t.Position + standPoint,
+            _ => ToWorld(offset),
+        };
         Transform.LookAt(ToWorld(lookAt));
         var camera = GetComponent<Engine.Camera>();
         if (camera != null) camera.FieldOfView = fieldOfView;

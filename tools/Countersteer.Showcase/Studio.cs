@@ -19,20 +19,23 @@ public sealed class Studio : IDisposable
     private const int DrawnFramesBeforeCapture = 3;
 
     private readonly RaylibHost _host;
+    private readonly int _seed;
     private readonly List<string> _written = new();
     private readonly List<string> _problems = new();
+    private readonly List<string> _notes = new();
 
     /// <summary>Creates the game's world (ads off, profile in memory, seeded), its scenes and the showcase's own, and opens the window.</summary>
-    public Studio(string outputDir, int seed)
+    public Studio(string outputDir, int seed, bool verbose)
     {
+        _seed = seed;
         OutputDir = outputDir;
-        World = new World(seed, new Log());
+        World = new World(seed, new Log { ToConsole = verbose });
         GameSetup.RegisterScenes(World);
         GameSetup.Configure(World, new GameConfiguration { DataDir = null, AdsMode = "off" });
         Stages = new ShowcaseStages(World);
         GameSetup.CreateAppWideObjects(World);
         _host = new RaylibHost(World, new RaylibHostOptions { Width = Width, Height = Height, VSync = false, Title = "Countersteer Showcase" });
-        World.Log.Info($"showcase: renderer {_host.RendererName}");
+        Console.WriteLine($"showcase: window {Width}x{Height}, renderer {_host.RendererName}");
     }
 
     public World World { get; }
@@ -87,6 +90,12 @@ public sealed class Studio : IDisposable
         Console.WriteLine($"showcase: {name} ({new FileInfo(path).Length / 1024} KiB)");
     }
 
+    /// <summary>Things the showcase did differently from the game (a workaround), for the summary.</summary>
+    public IReadOnlyList<string> Notes => _notes;
+
+    /// <summary>Records a workaround for the summary.</summary>
+    public void Note(string note) => _notes.Add(note);
+
     /// <summary>Notes that <paramref name="name"/> shows less than asked (or was skipped), and why.</summary>
     public void Problem(string name, string reason)
     {
@@ -100,6 +109,9 @@ public sealed class Studio : IDisposable
         World.Time.TimeScale = 1f;
         World.Audio.ListenerVolume = 1f;
         ClearDrivingInput();
+        // Every scene starts from the same random state, so a picture does not depend on the ones taken before it.
+        World.Random.Reseed(_seed);
+        World.Physics = null;
         World.LoadSceneNow(scene);
     }
 

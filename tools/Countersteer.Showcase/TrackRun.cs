@@ -34,12 +34,13 @@ public sealed class TrackRun
     public int TimeLeft => Listener.time;
 
     /// <summary>
-    /// Stores car <paramref name="car"/>, the track of build index <paramref name="trackBuildIndex"/> and day or night in the
-    /// profile (<paramref name="tune"/> may store more, e.g. a tuned camber), loads the track and runs its start sequence.
+    /// Starts a fresh in-memory profile holding car <paramref name="car"/>, the track of build index <paramref name="trackBuildIndex"/> and day or night
+    /// (<paramref name="tune"/> may store more, e.g. a tuned camber), loads the track and runs its start sequence.
     /// </summary>
     public static TrackRun Start(Studio studio, int trackBuildIndex, bool night, int car = 0, Action<PrefsStore>? tune = null)
     {
-        var prefs = studio.World.Prefs;
+        // A fresh profile: nothing stored by an earlier picture's run carries over.
+        var prefs = studio.World.Prefs = PrefsStore.InMemory();
         prefs.SetInt(ProfileKeys.CarIndex, car);
         prefs.SetInt(ProfileKeys.SelectedScene, trackBuildIndex);
         prefs.SetInt(ProfileKeys.IsNight, night ? 1 : 0);
@@ -73,6 +74,22 @@ public sealed class TrackRun
 
     /// <summary>Holds one driving input until changed (null releases it).</summary>
     public void Hold(DrivingInput input, float? value) => _studio.World.Input.SetDrivingOverride(input, value);
+
+    /// <summary>Stops drawing the run's HUD and top bar (for pictures of the track itself).</summary>
+    public void HideInterface()
+    {
+        var hud = Listener.gameCanvas?.GetComponent<Canvas>();
+        if (hud != null) hud.Enabled = false;
+        Listener.topCanvas?.SetActive(false);
+    }
+
+    /// <summary>Where the car's part at <paramref name="path"/> (searched by name through the car) sits in the car's frame, m.</summary>
+    public System.Numerics.Vector3 PartInCarFrame(string path)
+    {
+        var part = Car.Transform.FindChild(path) ?? Car.Transform.FindDeep(path)
+            ?? throw new InvalidOperationException($"The car '{Car.SceneObject.Name}' has no part '{path}'.");
+        return Car.Transform.InverseTransformPoint(part.Position);
+    }
 
     /// <summary>The rear smoke's strength this frame: the alpha given to new rear particles.</summary>
     public float SmokeStrength => Smoke?.tmpColor.a ?? 0f;

@@ -30,18 +30,21 @@ internal sealed class FrameRenderer : IDisposable
     public FrameRenderer(Log log)
     {
         _log = log;
-        _scene = new SceneRenderer(log, _textures);
+        _scene = new SceneRenderer(log, _textures, Timer);
         _post = new PostChain(log);
         _ui = new UiRenderer(log);
     }
 
     public SceneRenderer Scene => _scene;
+    /// <summary>Optional per-stage timing (off unless a profiler turns it on).</summary>
+    public PassTimer Timer { get; } = new();
     public EffectSwitches LastEffects { get; private set; }
 
     /// <summary>Draws everything between raylib's BeginDrawing and EndDrawing (the caller brackets it).</summary>
     public void Draw(World world, int framebufferW, int framebufferH)
     {
         Rlgl.DrawRenderBatchActive();
+        Timer.BeginFrame();
         _textures.BeginFrame();
         var quality = QualityProfile.For(world.Quality.Level);
         DrawOffscreenCameras(world, quality);
@@ -59,6 +62,7 @@ internal sealed class FrameRenderer : IDisposable
         Rlgl.Viewport(0, 0, framebufferW, framebufferH);
         _ui.Draw(world, _textures);
         Rlgl.DrawRenderBatchActive();
+        Timer.End(RenderPass.Interface);
     }
 
     private void DrawMainView(World world, Camera camera, QualityProfile quality, int fbW, int fbH)
@@ -77,7 +81,10 @@ internal sealed class FrameRenderer : IDisposable
             reproject = _view.InverseViewProjection * _lastViewProjection;
         _scene.Render(world, camera, _view, quality, target, w, h, fx.MotionBlur);
         if (target != null)
+        {
             _post.Apply(fx, volume?.profile, layer?.fastApproximateAntialiasing.fastMode ?? false, quality, _view, reproject, _scene.EmptyVao, fbW, fbH);
+            Timer.End(RenderPass.Effects);
+        }
         _lastViewProjection = _view.ViewProjection;
         _lastPosition = _view.Position;
         _lastForward = _view.Forward;

@@ -84,6 +84,8 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Meshes and particles drawn in the last frame.</summary>
     public int DrawnMeshes => _renderer.Scene.DrawnMeshes;
     public int DrawnParticles => _renderer.Scene.DrawnParticles;
+    /// <summary>Per-stage draw timing for profiling; off by default (turning it on slows frames a little).</summary>
+    public PassTimer PassTimer => _renderer.Timer;
     /// <summary>The effects the last frame drew.</summary>
     public Effects.EffectSwitches LastEffects => _renderer.LastEffects;
 
@@ -146,6 +148,8 @@ public sealed class RaylibHost : IDisposable
         _renderer.Draw(_world, w, h);
         if (_screenshots.HasPending) _screenshots.WriteAll(FrameCapture.ReadBackBuffer(w, h), w, h, _world.Log);
         RL.EndDrawing();
+        _renderer.Timer.End(RenderPass.Present);
+        _renderer.Timer.EndFrame();
         LastDrawMilliseconds = (_clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
     }
 

@@ -4,7 +4,8 @@ namespace Countersteer.Raylib.Rendering;
 
 /// <summary>
 /// The few OpenGL 1.1 entry points rlgl does not wrap the way we need, taken from the system GL library: a sized
-/// 24-bit depth texture (rlgl asks for an unsized one, which some drivers give 16 bits, too coarse for screen-space effects).
+/// 24-bit depth texture (rlgl asks for an unsized one, which some drivers give 16 bits, too coarse for screen-space effects),
+/// and glFinish for timing passes.
 /// </summary>
 internal static unsafe class GlNative
 {
@@ -16,6 +17,7 @@ internal static unsafe class GlNative
     private static delegate* unmanaged<uint, uint, void> _bindTexture;
     private static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> _texImage2D;
     private static delegate* unmanaged<uint, uint, int, void> _texParameteri;
+    private static delegate* unmanaged<void> _finish;
 
     /// <summary>A 24-bit depth texture (nearest filtering, clamped), or 0 when the GL library cannot be reached.</summary>
     public static uint CreateDepthTexture24(int width, int height)
@@ -32,6 +34,12 @@ internal static unsafe class GlNative
         _texParameteri(Texture2D, WrapT, ClampToEdge);
         _bindTexture(Texture2D, 0);
         return id;
+    }
+
+    /// <summary>Waits until the driver has finished every command issued so far (for timing passes; never in a normal frame).</summary>
+    public static void Finish()
+    {
+        if (Resolve() && _finish != null) _finish();
     }
 
     private static bool Resolve()
@@ -53,6 +61,7 @@ internal static unsafe class GlNative
                 _bindTexture = (delegate* unmanaged<uint, uint, void>)bind;
                 _texImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)image;
                 _texParameteri = (delegate* unmanaged<uint, uint, int, void>)param;
+                if (NativeLibrary.TryGetExport(lib, "glFinish", out var finish)) _finish = (delegate* unmanaged<void>)finish;
                 return true;
             }
         }

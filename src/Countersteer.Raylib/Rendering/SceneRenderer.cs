@@ -15,6 +15,7 @@ namespace Countersteer.Raylib.Rendering;
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly Log _log;
+    private readonly PassTimer _timer;
     private readonly MeshCache _meshes = new();
     private readonly SurfaceProgramSet _programs;
     private readonly SkyPass _sky;
@@ -49,9 +50,10 @@ internal sealed class SceneRenderer : IDisposable
     private float _time;
     private int _shadowTaps;
 
-    public SceneRenderer(Log log, TextureCache textures)
+    public SceneRenderer(Log log, TextureCache textures, PassTimer timer)
     {
         _log = log;
+        _timer = timer;
         Textures = textures;
         _programs = new SurfaceProgramSet(log);
         _sky = new SkyPass(log);
@@ -88,6 +90,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             _shadow.Aim(_lights.Sun.Transform.Rotation, view.Position, view.Forward, quality.ShadowDistance);
             DrawShadowMap();
+            _timer.End(RenderPass.Shadow);
             _shadowsOn = true;
             _shadowTaps = quality.ShadowTaps;
         }
@@ -104,6 +107,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(Gl.CullFront);
         DrawRange(0, _opaqueCount, view, transparent: false);
+        _timer.End(RenderPass.Opaque);
 
         if (_hasSky)
         {
@@ -111,6 +115,7 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             _sky.Draw(view, _palette, _toSun, _fog, _time, quality.CloudOctaves, _emptyVao);
             Rlgl.EnableBackfaceCulling();
+            _timer.End(RenderPass.Sky);
         }
 
         // Blended passes keep the destination alpha: it carries the motion-blur mask.
@@ -119,10 +124,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetBlendFactorsSeparate(Gl.SrcAlpha, Gl.OneMinusSrcAlpha, Gl.Zero, Gl.One, Gl.FuncAdd, Gl.FuncAdd);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
         DrawRange(_opaqueCount, _count, view, transparent: true);
+        _timer.End(RenderPass.Transparent);
         Rlgl.DisableBackfaceCulling();
         // Smoke is lit mostly by the sky; full sunlight on top would make it glow.
         var smokeTint = Vector3.Min(_ambientSky * 0.85f + _sunColor * 0.3f, new Vector3(0.92f));
         _particles.Draw(world, view, smokeTint, _fog, Textures);
+        _timer.End(RenderPass.Particles);
 
         // Leave the state as raylib's own drawing expects it.
         Rlgl.SetBlendMode(BlendMode.Alpha);

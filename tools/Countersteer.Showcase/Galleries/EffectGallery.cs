@@ -17,6 +17,8 @@ public static class EffectGallery
     public static readonly int Track = SceneNames.FirstTrackBuildIndex;
     /// <summary>The supercar: enough torque to light the rear tyres and enough speed to heat the brakes.</summary>
     public const int Car = 7;
+    /// <summary>The pickup: its front wheels stand clear of the body, so their lean shows from in front.</summary>
+    public const int CamberCar = 3;
     /// <summary>The front camber stored for the camber pictures, degrees.</summary>
     public const float TunedFrontCamber = 6f;
 
@@ -35,11 +37,13 @@ public static class EffectGallery
         var camera = ShotCamera.Watch(studio.World, run.Car, start + forward * 16f - right * 5f + Vector3.UnitY * 1.4f, new Vector3(0, 0.6f, -1.5f), 40f);
         studio.Run(1.2f);
         Report(studio, "smoke on a straight", run);
+        Console.WriteLine($"showcase:   DBG pos={run.Car.Transform.Position} frame={studio.World.Time.FrameCount}");
         studio.Capture("effects/smoke-straight.png");
 
         // Slide: full lock at full throttle turns the run-up into a long power slide round the lot.
-        var slideStart = run.Car.Transform.Position;
-        camera.standPoint = slideStart + forward * 13f - right * 9f + Vector3.UnitY * 3f;
+        camera.Release();
+        // A few metres off the car in fixed world directions: the car turns under the camera and its smoke ring builds around it.
+        ShotCamera.Trail(studio.World, run.Car, -forward * 6.5f - right * 3f + Vector3.UnitY * 2.5f, new Vector3(0, 0.5f, 0), 48f);
         run.Hold(DrivingInput.Steer, 1f);
         float slideSeconds = 0f;
         bool thick = studio.RunUntil(() =>
@@ -49,6 +53,7 @@ public static class EffectGallery
         }, 8f);
         if (!thick) studio.Problem("effects/smoke-drift.png", $"the slide never held smoke strength 0.6 for 0.6 s (last {run.SmokeStrength:0.00})");
         Report(studio, "smoke in a slide", run);
+        Console.WriteLine($"showcase:   DBG pos={run.Car.Transform.Position:R} rot={run.Car.Transform.Rotation} frame={studio.World.Time.FrameCount} cam={studio.World.FindComponentOfType<ShotCamera>()!.Transform.Position}");
         studio.Capture("effects/smoke-drift.png");
         studio.ClearDrivingInput();
     }
@@ -71,10 +76,11 @@ public static class EffectGallery
 
     public static void Camber(Studio studio)
     {
-        var run = TrackRun.Start(studio, Track, night: false, Car,
-            prefs => prefs.SetFloat(CarKeys.FrontCamber(Car), TunedFrontCamber));
-        // Low in front of the nose, the two front wheels side by side.
-        ShotCamera.Follow(studio.World, run.Car, new Vector3(0f, 0.55f, 6.5f), new Vector3(0f, 0.4f, 1.2f), 28f);
+        var run = TrackRun.Start(studio, Track, night: false, CamberCar,
+            prefs => prefs.SetFloat(CarKeys.FrontCamber(CamberCar), TunedFrontCamber));
+        // Low in front of the nose, under the bumper line: both front tyres and the lean of each.
+        var wheel = run.PartInCarFrame("Wheel Transforms/Wheel_FL");
+        ShotCamera.Follow(studio.World, run.Car, new Vector3(0f, wheel.Y - 0.05f, wheel.Z + 5.5f), new Vector3(0f, wheel.Y, wheel.Z), 26f);
         studio.Run(0.5f);
         Report(studio, "camber, wheels straight", run);
         studio.Capture("effects/camber-straight.png");
@@ -91,8 +97,12 @@ public static class EffectGallery
         run.Camera.SetCameraMode(1);
         run.Listener.CheckPlayerHead();
         run.Hold(DrivingInput.Throttle, 1f);
-        studio.RunUntil(() => run.Car.speedKmh >= 120f, 12f);
+        studio.RunUntil(() => run.Car.speedKmh >= 100f, 12f);
         Report(studio, "cockpit", run);
+        studio.Capture("effects/cockpit.png");
+        // The cluster close up, from just above the steering wheel: both needles and their scales.
+        var dash = run.PartInCarFrame("Dashboard");
+        ShotCamera.Follow(studio.World, run.Car, dash + new Vector3(0f, 0.13f, -0.3f), dash, 46f);
         studio.Capture("effects/cockpit-needles.png");
         studio.ClearDrivingInput();
     }
