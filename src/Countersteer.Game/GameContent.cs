@@ -1,6 +1,7 @@
 using Countersteer.Engine;
 using Countersteer.Game.Car;
 using Countersteer.Game.Content.Cars;
+using Countersteer.Game.Content.Pictures;
 using Countersteer.Game.Content.Skies;
 using Countersteer.Game.Content.Sounds;
 using Countersteer.Game.Content.Tracks;
@@ -20,6 +21,7 @@ public static class GameContent
         content.CarTemplate = static () => CarLibrary.Count > 0 ? CarLibrary.Cars[0].car : null;
         content.TrackCar = static (scene, pose, tilt) => TrackCarSetup.AddTo(scene, pose, tilt);
         content.AppWide = CreateCatalogue;
+        content.ToMenuPictures = static () => ToArray(LoadingPictures.ToMenu);
         // Without a window nothing is heard, so the music is not synthesised at all.
         content.MenuMusic = static world => world.IsHeadless ? Array.Empty<AudioClip>() : new[] { SoundLibrary.MenuMusic };
         content.RadioMusic = static world => world.IsHeadless ? Array.Empty<AudioClip>() : ToArray(SoundLibrary.RadioMusic);

@@ -16,6 +16,7 @@ namespace Countersteer.Vehicles;
 public sealed class JitterPhysicsWorld : IPhysicsWorld
 {
     private static bool _warmedUp;
+    internal static int TraceSteps = Environment.GetEnvironmentVariable("PHYS_TRACE") != null ? 300 : 0;
 
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<BoxCollider> _triggers = new();
@@ -30,6 +31,8 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
         Jitter.BroadPhaseFilter = new ContactPairFilter(world.Layers);
         // Deactivation stays on: without it the static track's proxies are refreshed every step (about 100 times slower).
         Jitter.AllowDeactivation = true;
+        // Same inputs, same run: contacts are solved in a repeatable order rather than in hash-set order.
+        Jitter.SolveMode = Jitter2.SolveMode.Deterministic;
     }
 
     /// <summary>The game world this physics belongs to.</summary>
@@ -57,9 +60,17 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
         if (dt <= 0) return;
         FlushPending();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
+        long tA = System.Diagnostics.Stopwatch.GetTimestamp();
         Jitter.Step(dt, false);
+        long tB = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         UpdateTriggers();
+        long tC = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (TraceSteps-- > 0)
+        {
+            var wt = Jitter.DebugTimings; var tt = Jitter.DynamicTree.DebugTimings;
+            Console.Error.WriteLine($"  step jitter {(tB - tA) / 1000.0:0}us trig {(tC - tB) / 1000.0:0}us upd {Jitter.DynamicTree.UpdatedProxyCount} proxies {Jitter.DynamicTree.Proxies.Count} pairs {Jitter.DynamicTree.HashSetInfo} bodies {Jitter.RigidBodies.Count} active {Jitter.RigidBodies.ActiveCount} W[{string.Join(",", Array.ConvertAll<double, string>(wt.ToArray(), x => x.ToString("0.00")))}] T[{string.Join(",", Array.ConvertAll<double, string>(tt.ToArray(), x => x.ToString("0.00")))}]");
+        }
     }
 
     /// <inheritdoc />
@@ -232,6 +243,7 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
         body.Position = position.ToJ();
         body.Orientation = rotation.ToJ();
         body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        foreach (var shape in body.Shapes) Jitter.DynamicTree.DeactivateProxy(shape);
         return body;
     }
 
