@@ -22,7 +22,9 @@ internal static class HeadlessTrackBench
         world.GetService<IAutopilotSwitch>()?.SetAutopilot(world, true);
 
         int frames = (int)Math.Round(runSeconds / Dt);
-        int warmup = Math.Min(frames / 10, 300);
+        // The first tenth of the run (at least 10 s of game time) is warm-up: the runtime's tiered compiler is still
+        // optimising the hot methods then, and the figures are about the game, not the compiler.
+        int warmup = Math.Min(frames / 2, Math.Max(frames / 10, 600));
         var frameUs = new double[frames - warmup];
         long allocStart = 0;
         var wall = Stopwatch.StartNew();
@@ -34,10 +36,8 @@ internal static class HeadlessTrackBench
                 allocStart = GC.GetAllocatedBytesForCurrentThread();
             }
             long t0 = Stopwatch.GetTimestamp();
-            long p0 = world.Stats.PhysicsTicks;
             world.Frame(Dt);
             if (i >= warmup) frameUs[i - warmup] = FrameStats.TicksToMicroseconds(Stopwatch.GetTimestamp() - t0);
-            else if (Environment.GetEnvironmentVariable("BENCH_TRACE") != null) Console.Error.WriteLine($"frame {i}: {FrameStats.TicksToMicroseconds(Stopwatch.GetTimestamp() - t0):0} us physics {FrameStats.TicksToMicroseconds(world.Stats.PhysicsTicks - p0):0}");
         }
         wall.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
