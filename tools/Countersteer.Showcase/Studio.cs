@@ -47,6 +47,8 @@ public sealed class Studio : IDisposable
     public IReadOnlyList<string> Written => _written;
     /// <summary>Pictures that could not be taken as asked, with the reason.</summary>
     public IReadOnlyList<string> Problems => _problems;
+    /// <summary>Things the showcase did differently from the game (a workaround), for the summary.</summary>
+    public IReadOnlyList<string> Notes => _notes;
 
     /// <summary>Advances the world by <paramref name="seconds"/> of frames without drawing them.</summary>
     public void Run(float seconds)
@@ -90,9 +92,6 @@ public sealed class Studio : IDisposable
         Console.WriteLine($"showcase: {name} ({new FileInfo(path).Length / 1024} KiB)");
     }
 
-    /// <summary>Things the showcase did differently from the game (a workaround), for the summary.</summary>
-    public IReadOnlyList<string> Notes => _notes;
-
     /// <summary>Records a workaround for the summary.</summary>
     public void Note(string note) => _notes.Add(note);
 
@@ -111,6 +110,8 @@ public sealed class Studio : IDisposable
         ClearDrivingInput();
         // Every scene starts from the same random state, so a picture does not depend on the ones taken before it.
         World.Random.Reseed(_seed);
+        // And from a fresh physics world: the game keeps one for the whole app, and a long slide then comes out a
+        // little differently depending on the scenes simulated before it.
         World.Physics = null;
         World.LoadSceneNow(scene);
     }

@@ -2,6 +2,7 @@ using Countersteer.Engine;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Countersteer.Vehicles;
 
@@ -29,7 +30,21 @@ internal sealed class ContactPairFilter : IBroadPhaseFilter
 
     private static bool WhollyBelow(RigidBodyShape triangle, RigidBodyShape moving)
     {
-        float fall = MathF.Max(0f, -moving.RigidBody!.Velocity.Y) * Step * 2f + 0.05f;
-        return triangle.WorldBoundingBox.Max.Y < moving.WorldBoundingBox.Min.Y - fall;
+        var body = moving.RigidBody!;
+        float fall = MathF.Max(0f, -body.Velocity.Y) * Step * 2f + 0.05f;
+        return triangle.WorldBoundingBox.Max.Y < LowestPointY(moving, body) - fall;
+    }
+
+    /// <summary>
+    /// The shape's true lowest world height. Its <c>WorldBoundingBox</c> will not do: for a body with continuous collision
+    /// it is grown by the speed times the step on every side (a quarter of a metre at 90 km/h), which put the car's box
+    /// below the road and let every road triangle under it through to the narrow phase.
+    /// </summary>
+    private static float LowestPointY(RigidBodyShape shape, RigidBody body)
+    {
+        var orientation = body.Orientation;
+        var down = JVector.ConjugatedTransform(-JVector.UnitY, orientation);
+        shape.SupportMap(down, out var local);
+        return body.Position.Y + JVector.Transform(local, orientation).Y;
     }
 }

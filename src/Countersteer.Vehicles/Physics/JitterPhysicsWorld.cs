@@ -16,7 +16,6 @@ namespace Countersteer.Vehicles;
 public sealed class JitterPhysicsWorld : IPhysicsWorld
 {
     private static bool _warmedUp;
-    internal static int TraceSteps = Environment.GetEnvironmentVariable("PHYS_TRACE") != null ? 300 : 0;
 
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<BoxCollider> _triggers = new();
@@ -29,6 +28,11 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
         World = world;
         Jitter = new JWorld();
         Jitter.BroadPhaseFilter = new ContactPairFilter(world.Layers);
+        // Static colliders (track meshes, walls, props) never touch each other, yet overlapping meshes would record tens
+        // of thousands of potential pairs that the narrow phase walks every step until they are pruned, slice by slice,
+        // over the first second or two (about 10 ms a step). Such pairs are kept out of the tree's pair set.
+        var treeFilter = Jitter.DynamicTree.Filter;
+        Jitter.DynamicTree.Filter = (a, b) => !BothFixed(a, b) && treeFilter(a, b);
         // Deactivation stays on: without it the static track's proxies are refreshed every step (about 100 times slower).
         Jitter.AllowDeactivation = true;
         // Same inputs, same run: contacts are solved in a repeatable order rather than in hash-set order.
@@ -60,17 +64,9 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
         if (dt <= 0) return;
         FlushPending();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
-        long tA = System.Diagnostics.Stopwatch.GetTimestamp();
         Jitter.Step(dt, false);
-        long tB = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         UpdateTriggers();
-        long tC = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (TraceSteps-- > 0)
-        {
-            var wt = Jitter.DebugTimings; var tt = Jitter.DynamicTree.DebugTimings;
-            Console.Error.WriteLine($"  step jitter {(tB - tA) / 1000.0:0}us trig {(tC - tB) / 1000.0:0}us upd {Jitter.DynamicTree.UpdatedProxyCount} proxies {Jitter.DynamicTree.Proxies.Count} pairs {Jitter.DynamicTree.HashSetInfo} bodies {Jitter.RigidBodies.Count} active {Jitter.RigidBodies.ActiveCount} W[{string.Join(",", Array.ConvertAll<double, string>(wt.ToArray(), x => x.ToString("0.00")))}] T[{string.Join(",", Array.ConvertAll<double, string>(tt.ToArray(), x => x.ToString("0.00")))}]");
-        }
     }
 
     /// <inheritdoc />
@@ -184,6 +180,11 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
 
     // ------------------------------------------------------------------ registration
 
+    /// <summary>True when both proxies are shapes of static colliders (bodies created by <see cref="CreateStatic"/>).</summary>
+    private static bool BothFixed(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        a is RigidBodyShape sa && sa.RigidBody?.Tag is ColliderOwner { Body: null } &&
+        b is RigidBodyShape sb && sb.RigidBody?.Tag is ColliderOwner { Body: null };
+
     /// <summary>
     /// Queues a collider or body to be built into the simulation before the next step or query. Building late lets
     /// code that adds a component to a live object set its fields first.
@@ -210,11 +211,12 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
             }
         }
         // Triangles inserted one by one leave a poorly grouped tree (ray casts several times slower): regroup it, with a
-        // fixed-seed generator so the layout, and with it every run, stays the same.
+        // fixed-seed generator so the layout, and with it every run, stays the same. One sweep gets nearly all of the
+        // gain of two at half the load time (about 60 ms instead of 120 ms for a track).
         if (staticTriangles > 256)
         {
             uint state = 0x2545F491u;
-            Jitter.DynamicTree.Optimize(() => { state ^= state << 13; state ^= state >> 17; state ^= state << 5; return state / 4294967296.0; }, 2, 1f, false);
+            Jitter.DynamicTree.Optimize(() => { state ^= state << 13; state ^= state >> 17; state ^= state << 5; return state / 4294967296.0; }, 1, 1f, false);
         }
     }
 
@@ -243,6 +245,8 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
         body.Position = position.ToJ();
         body.Orientation = rotation.ToJ();
         body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        // A new body starts awake, so its proxies would have their boxes refreshed every step until the body falls
+        // asleep a second later (about 4 ms a step for a track); static shapes never move, so they start inactive.
         foreach (var shape in body.Shapes) Jitter.DynamicTree.DeactivateProxy(shape);
         return body;
     }

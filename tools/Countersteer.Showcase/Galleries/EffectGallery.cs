@@ -19,6 +19,10 @@ public static class EffectGallery
     public const int Car = 7;
     /// <summary>The pickup: its front wheels stand clear of the body, so their lean shows from in front.</summary>
     public const int CamberCar = 3;
+    /// <summary>Speed at which the hard braking starts, km/h: the discs heat with speed.</summary>
+    public const float BrakingSpeed = 110f;
+    /// <summary>Speed of the cockpit pictures, km/h: both needles well off their stops.</summary>
+    public const float CockpitSpeed = 100f;
     /// <summary>The front camber stored for the camber pictures, degrees.</summary>
     public const float TunedFrontCamber = 6f;
 
@@ -36,11 +40,10 @@ public static class EffectGallery
         run.Hold(DrivingInput.Clutch, 0f);
         var camera = ShotCamera.Watch(studio.World, run.Car, start + forward * 16f - right * 5f + Vector3.UnitY * 1.4f, new Vector3(0, 0.6f, -1.5f), 40f);
         studio.Run(1.2f);
-        Report(studio, "smoke on a straight", run);
-        Console.WriteLine($"showcase:   DBG pos={run.Car.Transform.Position} frame={studio.World.Time.FrameCount}");
+        Report("smoke on a straight", run);
         studio.Capture("effects/smoke-straight.png");
 
-        // Slide: full lock at full throttle turns the run-up into a long power slide round the lot.
+        // Slide: full lock at full throttle swings the tail out into a slow power slide in circles on the lot.
         camera.Release();
         // A few metres off the car in fixed world directions: the car turns under the camera and its smoke ring builds around it.
         ShotCamera.Trail(studio.World, run.Car, -forward * 6.5f - right * 3f + Vector3.UnitY * 2.5f, new Vector3(0, 0.5f, 0), 48f);
@@ -52,8 +55,7 @@ public static class EffectGallery
             return slideSeconds >= 0.6f;
         }, 8f);
         if (!thick) studio.Problem("effects/smoke-drift.png", $"the slide never held smoke strength 0.6 for 0.6 s (last {run.SmokeStrength:0.00})");
-        Report(studio, "smoke in a slide", run);
-        Console.WriteLine($"showcase:   DBG pos={run.Car.Transform.Position:R} rot={run.Car.Transform.Rotation} frame={studio.World.Time.FrameCount} cam={studio.World.FindComponentOfType<ShotCamera>()!.Transform.Position}");
+        Report("smoke in a slide", run);
         studio.Capture("effects/smoke-drift.png");
         studio.ClearDrivingInput();
     }
@@ -62,14 +64,15 @@ public static class EffectGallery
     {
         var run = TrackRun.Start(studio, Track, night: false, Car);
         run.Hold(DrivingInput.Throttle, 1f);
-        studio.RunUntil(() => run.Car.speedKmh >= 110f, 12f);
+        if (!studio.RunUntil(() => run.Car.speedKmh >= BrakingSpeed, 12f))
+            studio.Problem("effects/brake-glow.png", $"the car reached only {run.Car.speedKmh:0} km/h before braking");
         run.Hold(DrivingInput.Throttle, 0f);
         run.Hold(DrivingInput.Brake, 1f);
         // Beside the front-left wheel, a little ahead of it, looking back at the disc.
         ShotCamera.Follow(studio.World, run.Car, new Vector3(-2.6f, 0.55f, 2.9f), new Vector3(-0.75f, 0.35f, 1.0f), 34f);
         bool glowing = studio.RunUntil(() => run.Smoke!.brakeDiscGlow >= 0.95f, 3f);
         if (!glowing) studio.Problem("effects/brake-glow.png", $"the discs reached only glow {run.Smoke!.brakeDiscGlow:0.00}");
-        Report(studio, "brake glow", run);
+        Report("brake glow", run);
         studio.Capture("effects/brake-glow.png");
         studio.ClearDrivingInput();
     }
@@ -82,11 +85,11 @@ public static class EffectGallery
         var wheel = run.PartInCarFrame("Wheel Transforms/Wheel_FL");
         ShotCamera.Follow(studio.World, run.Car, new Vector3(0f, wheel.Y - 0.05f, wheel.Z + 5.5f), new Vector3(0f, wheel.Y, wheel.Z), 26f);
         studio.Run(0.5f);
-        Report(studio, "camber, wheels straight", run);
+        Report("camber, wheels straight", run);
         studio.Capture("effects/camber-straight.png");
         run.Hold(DrivingInput.Steer, 1f);
         studio.Run(1.5f);
-        Report(studio, "camber, full lock", run);
+        Report("camber, full lock", run);
         studio.Capture("effects/camber-steered.png");
         studio.ClearDrivingInput();
     }
@@ -97,8 +100,9 @@ public static class EffectGallery
         run.Camera.SetCameraMode(1);
         run.Listener.CheckPlayerHead();
         run.Hold(DrivingInput.Throttle, 1f);
-        studio.RunUntil(() => run.Car.speedKmh >= 100f, 12f);
-        Report(studio, "cockpit", run);
+        if (!studio.RunUntil(() => run.Car.speedKmh >= CockpitSpeed, 12f))
+            studio.Problem("effects/cockpit-needles.png", $"the car reached only {run.Car.speedKmh:0} km/h");
+        Report("cockpit", run);
         studio.Capture("effects/cockpit.png");
         // The cluster close up, from just above the steering wheel: both needles and their scales.
         var dash = run.PartInCarFrame("Dashboard");
@@ -115,18 +119,18 @@ public static class EffectGallery
         // Ahead of the car and to its right, low: the lamps and the beams on the road come toward the camera.
         var camera = ShotCamera.Follow(studio.World, run.Car, new Vector3(3.2f, 1.1f, 7.5f), new Vector3(0f, 0.7f, 0f), 46f);
         studio.Run(0.5f);
-        Report(studio, "night, headlights", run);
+        Report("night, headlights", run);
         studio.Capture("effects/night-headlights.png");
 
         camera.Release();
         run.Camera.SetCameraMode(1);
         run.Listener.CheckPlayerHead();
         studio.Run(3f);
-        Report(studio, "night, cockpit", run);
+        Report("night, cockpit", run);
         studio.Capture("effects/night-cockpit.png");
     }
 
-    private static void Report(Studio studio, string what, TrackRun run)
+    private static void Report(string what, TrackRun run)
     {
         var car = run.Car;
         Console.WriteLine($"showcase:   {what}: {car.speedKmh:0} km/h, drift {car.driftAngle:0.00}, smoke {run.SmokeStrength:0.00}, " +

@@ -14,7 +14,7 @@ public static class ScreenGallery
 {
     /// <summary>The car driven from the menu: a strong drifter, so the run has combos and a chart worth showing.</summary>
     public const int Car = 6;
-    /// <summary>The drift circuit: long sweepers the autopilot slides through.</summary>
+    /// <summary>Foundry Loop: square corners with long exits the autopilot slides out of.</summary>
     public static readonly int Track = SceneNames.TrackBuildIndex(2);
     /// <summary>Seconds driven after the pause before the timer is cut short: the results chart covers them.</summary>
     public const float RunSeconds = 75f;
