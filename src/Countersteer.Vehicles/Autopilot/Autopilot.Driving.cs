@@ -11,8 +11,18 @@ public sealed partial class Autopilot
     private const float Braking = 6.5f;               // m/s² planned braking before a corner
     private const float MaxDriftAngle = 0.62f;        // rad, nose angle to the travel in the tightest corners
     private const float MinDriftSpeed = 9f;           // m/s, below this it drives on grip
+    private const float OverAngleCut = 0.12f;         // rad past the wanted angle before the throttle is cut back
+    private const float SlipRateDamping = 0.22f;      // steer per rad/s of slip rate while holding a slide
+    private const float SpinThrottle = 0.35f;         // throttle while catching a spin
+    private const float SpinSlip = 0.85f;             // rad, slip beyond which the slide is caught as a spin
+    private const float DriftTurn = 0.06f;            // bend (turn measure) from which a corner is drifted
+    private const float MinDriftAngle = 0f;           // rad, least nose angle held in a drifted bend (never the other side)
+    private const float BaseDriftAngle = 0.25f;       // rad, nose angle in the gentlest drifted bends
     private const float StuckTime = 1.2f;             // s nearly still with throttle before backing out
     private const float ReverseTime = 2.2f;           // s backing out at most
+    private const float ProgressDistance = 2.5f;      // m the car must cover within ProgressTime while driving
+    private const int MaxAttempts = 4;                // failed escapes at one spot before the car is put back on the line
+    private const float ProgressTime = 2.5f;          // s without that much progress before backing out
 
     private enum Mode { Drive, Reverse }
 
@@ -29,6 +39,10 @@ public sealed partial class Autopilot
     private float _lineOffset;
     private float _spacing = 1f;
     private Vector3 _stuckAt;
+    private Vector3 _progressFrom;
+    private float _progressTimer;
+    private Vector3 _lastStuckAt;
+    private int _attempts;
 
     private void ResetState()
     {
@@ -43,6 +57,7 @@ public sealed partial class Autopilot
         _slipRate = 0;
         _holding = false;
         _turnAround = 0;
+        _progressTimer = 0;
     }
 
     /// <summary>Writes the car's inputs for this step.</summary>
@@ -85,14 +100,17 @@ public sealed partial class Autopilot
         // Drift plan: in a bend, hold the nose into the turn by an angle that grows with the bend; more angle (and the
         // rear's push along the nose) tightens the path, so a target further inside asks for more angle.
         float wantedSlip = 0f;
-        bool drifting = speed > MinDriftSpeed && MathF.Abs(turn) > 0.06f;
+        bool drifting = speed > MinDriftSpeed && MathF.Abs(turn) > DriftTurn;
         if (drifting)
         {
-            float baseSlip = MathF.Min(MaxDriftAngle, 0.25f + MathF.Abs(turn) * 1.2f);
+            float baseSlip = MathF.Min(MaxDriftAngle, BaseDriftAngle + MathF.Abs(turn) * 1.2f);
             // Inside of the line (toward the apex wall): ask for less angle so the arc opens up.
             float inside = MathF.Max(0f, -MathF.Sign(turn) * -_lineOffset - 5f);
             baseSlip = MathF.Max(0.15f, baseSlip - 0.06f * inside);
-            wantedSlip = Math.Clamp(-MathF.Sign(turn) * baseSlip - 0.8f * travelError, -MaxDriftAngle - 0.1f, MaxDriftAngle + 0.1f);
+            // Running wide of the target asks for more angle, inside for less, but the slide never swaps sides mid-bend:
+            // a swap is what turns an overshoot into a spin.
+            float toward = -MathF.Sign(turn);
+            wantedSlip = toward * Math.Clamp(baseSlip - 0.8f * travelError * toward, MinDriftAngle, MaxDriftAngle + 0.1f);
         }
 
         float steer;
@@ -128,13 +146,14 @@ public sealed partial class Autopilot
             // (+ slip = nose left: steering left adds slip). The integral finds the steady offset that balances the rear.
             float error = wantedSlip - slip;
             _slipIntegral = Math.Clamp(_slipIntegral + error * dt, -0.6f, 0.6f);
-            steer = -1.1f * error - 0.9f * _slipIntegral + 0.22f * _slipRate;
+            steer = -1.1f * error - 0.9f * _slipIntegral + SlipRateDamping * _slipRate;
             // Throttle keeps the rear spinning: more when the angle is short or the car slow, less when the angle is long.
             float angleShort = MathF.Abs(wantedSlip) - MathF.Abs(slip);
             // Running wide of the line: less speed tightens the arc.
             float wide = MathF.Max(0f, -travelError * side - 0.12f);
             throttle = 0.8f + 0.08f * speedError + 1.2f * angleShort - 1.0f * wide;
-            if (slipInTurn > MathF.Abs(wantedSlip) + 0.45f) throttle = 0.1f;
+            float over = slipInTurn - MathF.Abs(wantedSlip);
+            if (over > OverAngleCut) throttle = MathF.Min(throttle, MathF.Max(0.1f, 0.6f - 1.5f * (over - OverAngleCut)));
             if (wide > 0.6f) brake = MathUtil.Clamp01(wide - 0.2f);
         }
         else if (MathF.Abs(slip) > 0.22f && speed > 4f)
@@ -149,6 +168,15 @@ public sealed partial class Autopilot
             _slipIntegral = 0;
             steer = 1.3f * noseError - 0.2f * car.YawRate;
             throttle = 0.55f + 0.12f * speedError;
+        }
+        // Incipient spin: the nose has swung far past the wanted angle — lift off and counter-steer to catch it.
+        if (speed > 6f && MathF.Abs(slip) > SpinSlip && _turnAround <= 0)
+        {
+            // Part throttle: a lift (and the downshift it brings) loads the rear with engine braking, which spins the car.
+            steer = MathF.Sign(slip);
+            throttle = SpinThrottle;
+            handbrake = 0f;
+            brake = 0f;
         }
         // Second leg of a three-point turn: full lock toward the target, gently.
         if (_turnAround > 0)
@@ -184,10 +212,24 @@ public sealed partial class Autopilot
         if (car.direction < 0) car.SelectDirection(1);
 
         // Stuck (against a wall, or facing away from the line at a crawl): back out.
+        // Progress is judged by distance covered, not by the body's speed: pinned against a wall or a prop, the solver
+        // jolts the body about while it goes nowhere.
         bool pushing = wantsToGo && speed < 1.5f;
         bool lost = speed < 4f && MathF.Abs(noseError) > 2.2f;
         _stuckTimer = pushing || lost ? _stuckTimer + dt : 0f;
-        if (_stuckTimer > StuckTime) { _mode = Mode.Reverse; _modeTimer = 0; _stuckTimer = 0; _stuckAt = position; }
+        _progressTimer += dt;
+        if (Vector3.Distance(Flat0(position), Flat0(_progressFrom)) > ProgressDistance || _turnAround > 0)
+        {
+            _progressFrom = position;
+            _progressTimer = 0;
+        }
+        if (_stuckTimer > StuckTime || _progressTimer > ProgressTime)
+        {
+            _mode = Mode.Reverse; _modeTimer = 0; _stuckTimer = 0; _progressTimer = 0; _stuckAt = position;
+            _attempts = Vector3.Distance(Flat0(position), Flat0(_lastStuckAt)) < 8f ? _attempts + 1 : 0;
+            _lastStuckAt = position;
+            if (_attempts >= MaxAttempts) { PutBackOnLine(car); _attempts = 0; }
+        }
     }
 
     private void BackOut(VehicleController car, Vector3 position, Vector3 forward, Vector3 right, Vector3 target, float dt)
@@ -197,18 +239,45 @@ public sealed partial class Autopilot
         // Reverse with the wheels turned away from the target, so the nose swings toward it (the first leg of a
         // three-point turn); stop once the nose points roughly at the target.
         float noseError = SignedAngle(forward, Flat(target - position));
-        car.steerInput = MathF.Abs(noseError) > 0.3f ? -MathF.Sign(noseError) : 0f;
+        // Already facing the target, yet stuck: something is in the way, so swing the nose aside (the other side at
+        // each retry) and come at it from a new angle.
+        float aside = _attempts == 0 ? 0f : (_attempts & 1) == 0 ? 1f : -1f;
+        car.steerInput = MathF.Abs(noseError) > 0.3f ? -MathF.Sign(noseError) : aside;
         car.throttleInput = 0.6f;
         car.brakeInput = 0f;
         car.handbrakeInput = 0f;
-        bool facing = MathF.Abs(noseError) < 0.7f;
+        bool facing = MathF.Abs(noseError) < 0.7f && _attempts == 0;
         bool clear = Vector3.Distance(position, _stuckAt) > 2.5f;
         if (_modeTimer > ReverseTime + (MathF.Abs(noseError) > 1.6f ? 1.2f : 0f) || (facing && clear && _modeTimer > 0.8f))
         {
             _mode = Mode.Drive;
+            _progressFrom = position;
+            _progressTimer = 0;
             _turnAround = MathF.Abs(noseError) > 0.7f ? 2.5f : 0f;
             car.SelectDirection(1);
         }
+    }
+
+    /// <summary>
+    /// Last resort when backing out keeps failing (wedged on a barrier, bogged in sand): sets the car down at rest on the
+    /// line a little ahead, facing along it, as the game does for a car that falls in the water.
+    /// </summary>
+    private void PutBackOnLine(VehicleController car)
+    {
+        var line = _line;
+        var body = car.rigidbody;
+        if (line == null || body == null || _index < 0) return;
+        var p = line.At(_index + 1);
+        var along = Flat(line.At(_index + 2) - p);
+        float yaw = MathF.Atan2(along.X, along.Z) * MathUtil.Rad2Deg;
+        body.SetPose(p + new Vector3(0, 0.5f, 0), MathUtil.Euler(0f, yaw, 0f));
+        body.velocity = Vector3.Zero;
+        body.angularVelocity = Vector3.Zero;
+        _mode = Mode.Drive;
+        _turnAround = 0;
+        _progressFrom = p;
+        _progressTimer = 0;
+        car.SelectDirection(1);
     }
 
     private static void Coast(VehicleController car)
@@ -240,7 +309,7 @@ public sealed partial class Autopilot
             return false;
         }
         if (line != _line || line.points.Count != _lineCount) Prepare(line);
-        _index = line.Nearest(position, _index, 40);
+        _index = NearestAhead(line, position, _index);
         if (Vector3.Distance(line.At(_index), position) > 25f) _index = line.Nearest(position);
 
         float spacing = _spacing;
@@ -259,6 +328,27 @@ public sealed partial class Autopilot
         turn = SignedAngle(d0, d1) / span * 10f;
         targetSpeed = _speedProfile![Wrap(line, _index + Math.Max(1, (int)(4f / spacing)))];
         return true;
+    }
+
+    /// <summary>
+    /// The nearest line point in a window that reaches a little back and well ahead of <paramref name="hint"/>: where the
+    /// road doubles back on itself (a hairpin's two legs side by side) a symmetric search would jump to the other leg.
+    /// </summary>
+    private int NearestAhead(RacingLine line, Vector3 position, int hint)
+    {
+        if (hint < 0) return line.Nearest(position);
+        int back = Math.Max(1, (int)(6f / _spacing));
+        int ahead = Math.Max(3, (int)(24f / _spacing));
+        int best = hint;
+        float bestDistance = float.MaxValue;
+        for (int k = -back; k <= ahead; k++)
+        {
+            int i = Wrap(line, hint + k);
+            var d = line.points[i] - position;
+            float dist = d.X * d.X + d.Z * d.Z;
+            if (dist < bestDistance) { bestDistance = dist; best = i; }
+        }
+        return best;
     }
 
     /// <summary>Plans the speed at each point: what the bend there allows, lowered ahead of bends by the braking distance.</summary>
@@ -303,6 +393,8 @@ public sealed partial class Autopilot
         int n = line.points.Count;
         return line.closed ? ((i % n) + n) % n : Math.Clamp(i, 0, n - 1);
     }
+
+    private static Vector3 Flat0(Vector3 v) => new(v.X, 0, v.Z);
 
     private static Vector3 Flat(Vector3 v)
     {
