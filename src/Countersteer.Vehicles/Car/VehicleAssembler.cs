@@ -16,7 +16,7 @@ public static class VehicleAssembler
     /// <summary>Adds the car's parts to <paramref name="root"/> (a template or a live object) and returns its controller.</summary>
     public static VehicleController Build(SceneObject root, VehicleSpec spec)
     {
-        if (spec.wheelPositions.Length != 4) throw new ArgumentException($"A car needs 4 wheel positions (FL, FR, RL, RR); the spec has {spec.wheelPositions.Length}.", nameof(spec));
+        if (spec.wheelPositions.Length != 4) throw new ArgumentException($"A car needs 4 wheel positions (FL, FR, RL, RR); this VehicleSpec has {spec.wheelPositions.Length}.", nameof(spec));
         root.Tag = "Player";
         var body = root.GetComponent<Rigidbody>() ?? root.AddComponent<Rigidbody>();
         body.mass = spec.mass;
