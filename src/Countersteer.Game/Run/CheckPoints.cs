@@ -67,7 +67,8 @@ public sealed class CheckPoints : Component
         if (!Exists(_autopilot)) _autopilot = FindComponentOfType<Autopilot>();
         if (_autopilot == null || spawnedCheckpoint == null) return;
         _route ??= new CheckpointRoute(World.CreateObject("Checkpoint Route", Transform).Transform);
-        var goal = _route.TargetFor(World, _autopilot.Transform.Position, spawnedCheckpoint.Transform);
+        var goal = _route.TargetFor(World, _autopilot.Transform, spawnedCheckpoint.Transform, checkpointLocations);
         if (_autopilot.targetOverride != goal) _autopilot.targetOverride = goal;
+        _autopilot.targetSpeedKmh = _route.SpeedKmh;
     }
 }

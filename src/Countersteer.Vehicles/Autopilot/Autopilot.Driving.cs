@@ -63,6 +63,7 @@ public sealed partial class Autopilot
     /// <summary>Writes the car's inputs for this step.</summary>
     internal void Drive(VehicleController car, float dt)
     {
+        if (DriveAtTarget(car, dt)) return;
         var t = car.Transform;
         var position = t.Position;
         var forward = Flat(t.Forward);

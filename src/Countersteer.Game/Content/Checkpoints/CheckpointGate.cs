@@ -12,12 +12,19 @@ namespace Countersteer.Game.Content.Checkpoints;
 /// </summary>
 public static class CheckpointGate
 {
-    /// <summary>Seconds a checkpoint adds to the clock.</summary>
-    public const int DefaultTimeBonus = 10;
-    /// <summary>Radius of the arches' feet, m.</summary>
-    public const float Radius = 6f;
-    /// <summary>Full extents of the trigger volume, m: a square inside the arches, tall enough for any car.</summary>
-    public static readonly Vector3 TriggerSize = new(9f, 5f, 9f);
+    /// <summary>
+    /// Seconds a checkpoint adds to the clock. The places of a track lie close together, a checkpoint every six to nine
+    /// seconds for a tidy driver: a bonus a little below that makes the clock drain slowly, so a run lasts a few minutes
+    /// and ends sooner the more time is lost turning round.
+    /// </summary>
+    public const int DefaultTimeBonus = 5;
+    /// <summary>Radius of the arches' feet, m: the gate spans most of a road's width.</summary>
+    public const float Radius = 7f;
+    /// <summary>
+    /// Full extents of the trigger volume, m: a square between the arches' feet, most of a road's width (a car need not
+    /// hit the centre), tall enough for any car.
+    /// </summary>
+    public static readonly Vector3 TriggerSize = new(10f, 5f, 10f);
 
     private const int ArchSegments = 18;
     private const float TubeThickness = 0.35f;
@@ -91,7 +98,7 @@ public static class CheckpointGate
     internal static Mesh BuildFloorRing()
     {
         const int segments = 48;
-        const float inner = Radius - 0.6f, y = 0.06f;
+        const float inner = Radius - 0.7f, y = 0.06f;
         var b = new MeshBuilder();
         for (int s = 0; s < segments; s++)
         {

@@ -11,6 +11,14 @@ public sealed class DriftCircuitTrack : TrackDefinition
 
     public override TrackStyle Style { get; } = new() { Marking = RoadMarking.CircuitEdges, MaxVerge = 28f };
 
+    /// <summary>
+    /// The checkpoints stand down the pit straight, 30 to 180 m after the start line: dead straight and 18 m wide between
+    /// the walls, the widest road of the game for turning round, and one gate can be seen from the next.
+    /// </summary>
+    public override float CheckpointStretchStart => 30f;
+    /// <inheritdoc />
+    public override float CheckpointStretchLength => 150f;
+
     protected internal override IReadOnlyList<TrackPoint> ControlPoints() => new TrackPoint[]
     {
         new(0, 0, 0, 18), new(0, 0, 138, 18), new(22, 0, 262, 18), new(94, 0, 350, 18), new(206, 0, 375, 18),

@@ -21,6 +21,15 @@ public sealed class HarbourTrack : TrackDefinition
         HorizonColor = new Color(0.35f, 0.4f, 0.42f),
     };
 
+    /// <summary>
+    /// The checkpoints share the start straight and the first bend onto the quay, 30 to 180 m after the start line: flat,
+    /// 16 m wide, the yard wall on one side only, so the handbrake turns at the ends have room and every gate is in view
+    /// down the straight, by day and under the lamps at night.
+    /// </summary>
+    public override float CheckpointStretchStart => 30f;
+    /// <inheritdoc />
+    public override float CheckpointStretchLength => 150f;
+
     protected internal override IReadOnlyList<TrackPoint> ControlPoints()
     {
         var points = new List<TrackPoint>

@@ -23,6 +23,14 @@ public sealed class IndustrialTrack : TrackDefinition
         LampColor = new Color(0.85f, 0.9f, 1f),
     };
 
+    /// <summary>
+    /// The checkpoints run from the start straight into the long left-hander after it, 30 to 180 m after the start line:
+    /// the bend is open enough to take at speed either way, and the narrow 14 m road still leaves room for a handbrake turn.
+    /// </summary>
+    public override float CheckpointStretchStart => 30f;
+    /// <inheritdoc />
+    public override float CheckpointStretchLength => 150f;
+
     protected internal override IReadOnlyList<TrackPoint> ControlPoints() => new TrackPoint[]
     {
         new(0, 0, 0, 14), new(156, 0, 0, 14), new(208, 0, 39, 14), new(214, 0, 143, 14), new(260, 0, 195, 14),

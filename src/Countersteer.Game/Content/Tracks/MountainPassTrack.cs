@@ -25,6 +25,17 @@ public sealed class MountainPassTrack : TrackDefinition
 
     public override int SkyIndex => 1;
 
+    /// <summary>
+    /// Five checkpoints on the climb from the start line into the first hairpin, 30 to 140 m: the only stretch near the
+    /// start that is not all hairpins. The last stands in the hairpin, where the road bends back anyway; places beyond it
+    /// would put the tight exit of the hairpin between two gates.
+    /// </summary>
+    public override int CheckpointCount => 5;
+    /// <inheritdoc />
+    public override float CheckpointStretchStart => 30f;
+    /// <inheritdoc />
+    public override float CheckpointStretchLength => 110f;
+
     protected internal override IReadOnlyList<TrackPoint> ControlPoints()
     {
         var points = new List<TrackPoint> { new(0, 0, 0, 13), new(4, 3, 55, 13) };

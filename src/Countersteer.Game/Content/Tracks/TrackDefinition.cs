@@ -10,8 +10,6 @@ namespace Countersteer.Game.Content.Tracks;
 /// </summary>
 public abstract class TrackDefinition
 {
-    /// <summary>How many checkpoint locations each track offers.</summary>
-    public const int CheckpointCount = 8;
     /// <summary>Spacing of the racing-line points, m.</summary>
     public const float RacingLineSpacing = 6f;
 
@@ -91,17 +89,32 @@ public abstract class TrackDefinition
         }
     }
 
-    /// <summary>Where checkpoints may stand: evenly spread along the lap on the road centre, each facing along the road.</summary>
+    /// <summary>How many places a checkpoint may stand at (two or more).</summary>
+    public virtual int CheckpointCount => 6;
+    /// <summary>Where the stretch of road that carries the checkpoints begins, m along the lap after the start line.</summary>
+    public virtual float CheckpointStretchStart => 30f;
+    /// <summary>Length of the stretch that carries the checkpoints, m along the lap; the places are spread evenly over it.</summary>
+    public virtual float CheckpointStretchLength => 150f;
+
+    /// <summary>
+    /// Where checkpoints may stand: <see cref="CheckpointCount"/> places evenly spread on the road centre over one stretch
+    /// of the lap (<see cref="CheckpointStretchStart"/>, <see cref="CheckpointStretchLength"/>), each facing along the
+    /// road. Places spread over a whole lap would leave the next checkpoint a quarter of a lap away on average; on one
+    /// short stretch it is never more than a few seconds off, the driver runs the stretch to and fro with a handbrake
+    /// turn at its ends, and every checkpoint is in sight of the last. The stretch begins a little after the start line,
+    /// so a run does not begin inside a checkpoint and the first one is reached quickly.
+    /// </summary>
     public IReadOnlyList<TrackPose> CheckpointLocations
     {
         get
         {
             var l = Layout;
-            var list = new List<TrackPose>();
-            for (int k = 0; k < CheckpointCount; k++)
+            int count = Math.Max(2, CheckpointCount);
+            var list = new List<TrackPose>(count);
+            for (int k = 0; k < count; k++)
             {
-                // The first one sits a good way after the start line so a run does not begin inside it.
-                int i = l.Wrap((int)((k + 0.5f) * l.Count / CheckpointCount));
+                float distance = CheckpointStretchStart + CheckpointStretchLength * k / (count - 1);
+                int i = l.Wrap((int)MathF.Round(distance / l.Length * l.Count));
                 list.Add(new TrackPose(l.Positions[i], HeadingRotation(l.Tangents[i])));
             }
             return list;

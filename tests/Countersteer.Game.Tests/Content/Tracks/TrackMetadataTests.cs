@@ -60,16 +60,31 @@ public class TrackMetadataTests
 
     [Theory]
     [MemberData(nameof(Tracks))]
-    public void CheckpointLocationsAreSpreadOverTheRoad(int index)
+    public void CheckpointLocationsLieCloseTogetherOnTheRoadAheadOfTheStart(int index)
     {
         var track = TrackLibrary.Tracks[index];
+        var l = track.Layout;
         var cps = track.CheckpointLocations;
-        Assert.True(cps.Count >= 6);
-        foreach (var cp in cps) Assert.True(track.IsOnRoad(cp.Position));
+        Assert.True(cps.Count >= 4, $"{cps.Count} places");
+        float previous = 0f;
+        for (int k = 0; k < cps.Count; k++)
+        {
+            var (i, lateral, _) = l.Nearest(cps[k].Position);
+            Assert.InRange(MathF.Abs(lateral), 0f, 0.5f);
+            // In driving order after the start line, far enough apart that two gates never overlap or look like one.
+            float along = l.Distances[i];
+            Assert.InRange(along - previous, 20f, 60f);
+            previous = along;
+            Assert.True(Vector3.Dot(cps[k].Forward, l.Tangents[i]) > 0.95f, $"place {k} does not face along the road");
+        }
+        // The whole set on one short stretch, so the next checkpoint is never a long way off; and no two places close
+        // together across a fold of the road.
+        Assert.InRange(previous, 20f, 200f);
         for (int a = 0; a < cps.Count; a++)
             for (int b = a + 1; b < cps.Count; b++)
-                Assert.True(Vector3.Distance(cps[a].Position, cps[b].Position) > 40f);
-        Assert.True(Vector3.Distance(cps[0].Position, track.SpawnPose.Position) > 40f);
+                Assert.True(Vector3.Distance(cps[a].Position, cps[b].Position) > 15f, $"places {a} and {b} too close");
+        // The car does not start inside the first gate.
+        Assert.True(Vector3.Distance(cps[0].Position, track.SpawnPose.Position) > 25f);
     }
 
     [Theory]

@@ -35,7 +35,7 @@ public class TrackSceneTests
         Assert.Equal(track.SpawnPose.Position, spawn!.Transform.Position);
         var locations = world.FindObject(TrackMarkers.CheckpointLocationsName);
         Assert.NotNull(locations);
-        Assert.True(locations!.Transform.ChildCount >= 6);
+        Assert.Equal(track.CheckpointLocations.Count, locations!.Transform.ChildCount);
         var line = world.FindComponentOfType<RacingLine>();
         Assert.NotNull(line);
         Assert.True(line!.closed);

@@ -7,8 +7,8 @@ using Xunit.Abstractions;
 namespace Countersteer.Game.Tests.Run.Checkpoints;
 
 /// <summary>
-/// A whole checkpoint run on the first track with the stock car, driven by the autopilot, headless. The output line gives
-/// the run's figures (checkpoints in the first minute, in all, and how long the run lasted).
+/// A whole checkpoint run on the first track with the stock car, driven by the autopilot, headless, to its end. The
+/// output line gives the run's figures (checkpoints in the first minute, in all, and how long the run lasted).
 /// </summary>
 public sealed class CheckpointModeRunTests
 {
@@ -17,11 +17,18 @@ public sealed class CheckpointModeRunTests
 
     public CheckpointModeRunTests(ITestOutputHelper output) => _output = output;
 
-    [Fact]
+    [Theory]
     [Trait("Category", "Slow")]
-    public void AutopilotTakesCheckpointsAndTheRunOutlastsItsStartingTime()
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void AutopilotTakesFiveCheckpointsInTheFirstMinuteAndTheRunOutlastsIt(int seed)
     {
-        var world = new World(seed: 1, new Log { ToConsole = false }) { RethrowExceptions = true };
+        // The seed draws the checkpoint places, so each one is a different run.
+        var world = new World(seed, new Log { ToConsole = false }) { RethrowExceptions = true };
         world.Prefs.SetString(ProfileKeys.GameMode, ProfileKeys.CheckpointModeValue);
         world.Prefs.SetInt(ProfileKeys.SelectedScene, SceneNames.TrackBuildIndex(0));
         GameSetup.RegisterScenes(world);
@@ -52,10 +59,10 @@ public sealed class CheckpointModeRunTests
         }
 
         double lasted = endedAt - startedAt;
-        _output.WriteLine($"checkpoints in the first 60 s: {takenInFirstMinute}; in all: {taken}; run lasted {lasted:0.0} s after the start");
+        _output.WriteLine($"seed {seed}: checkpoints in the first 60 s: {takenInFirstMinute}; in all: {taken}; run lasted {lasted:0.0} s after the start");
         Assert.True(endedAt > 0, "the run never ended");
         // Without a checkpoint the run ends at the 61st tick after its start; each one taken adds its bonus.
-        Assert.True(takenInFirstMinute >= 1, "no checkpoint in the first 60 s");
+        Assert.True(takenInFirstMinute >= 5, $"only {takenInFirstMinute} checkpoints in the first 60 s");
         Assert.True(lasted > 61, $"the run lasted {lasted:0.0} s");
     }
 }

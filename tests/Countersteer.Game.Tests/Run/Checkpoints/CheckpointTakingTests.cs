@@ -1,5 +1,6 @@
 using Countersteer.Engine;
 using Countersteer.Game.Content.Checkpoints;
+using Countersteer.Game.Run;
 
 namespace Countersteer.Game.Tests.Run.Checkpoints;
 
@@ -12,10 +13,11 @@ public sealed class CheckpointTakingTests
         run.Advance(3.5f);
         run.Listener.time = 5;
         var taken = run.Spawner.spawnedCheckpoint!;
+        taken.GetComponent<Checkpoint>()!.timeBonus = 10;
 
         run.DriveTo(taken.Transform.Position + new System.Numerics.Vector3(0, 0.7f, 0));
 
-        Assert.Equal(5 + CheckpointGate.DefaultTimeBonus, run.Listener.time);
+        Assert.Equal(15, run.Listener.time);
         Assert.Equal("0:15", run.TimerText);
         Assert.True(taken.IsDestroyed);
         Assert.NotSame(taken, run.Spawner.spawnedCheckpoint);
