@@ -26,8 +26,12 @@ public static class CheckpointGate
     /// </summary>
     public static readonly Vector3 TriggerSize = new(10f, 5f, 10f);
 
+    /// <summary>Height of the light beam above the arches' apex, m: it shows over container stacks and crests.</summary>
+    public const float BeaconHeight = 28f;
+
     private const int ArchSegments = 18;
-    private const float TubeThickness = 0.35f;
+    private const float TubeThickness = 0.45f;
+    private const float BeaconWidth = 1.4f;
 
     /// <summary>Creates a detached template named "Checkpoint" (not in any scene) for the spawner to copy.</summary>
     public static SceneObject CreateTemplate(int timeBonus = DefaultTimeBonus)
@@ -53,6 +57,14 @@ public static class CheckpointGate
         floorRenderer.Material = FloorMaterial();
         floorRenderer.CastShadows = false;
         floorRenderer.ReceiveShadows = false;
+
+        var beacon = new SceneObject("Beacon");
+        beacon.Transform.SetParent(root.Transform, false);
+        var beaconRenderer = beacon.AddComponent<MeshRenderer>();
+        beaconRenderer.Mesh = BuildBeacon();
+        beaconRenderer.Material = BeaconMaterial();
+        beaconRenderer.CastShadows = false;
+        beaconRenderer.ReceiveShadows = false;
         return root;
     }
 
@@ -110,6 +122,39 @@ public static class CheckpointGate
             b.AddQuad(d0 * inner + up, d0 * Radius + up, d1 * Radius + up, d1 * inner + up);
         }
         return b.ToMesh("Checkpoint Floor Ring");
+    }
+
+    /// <summary>
+    /// A beam of light rising from the arches' apex: two crossed upright strips, bright at the foot and fading out at the
+    /// top, so a gate out of sight behind stacks or round a bend still shows where it stands, by day and at night.
+    /// </summary>
+    internal static Mesh BuildBeacon()
+    {
+        var b = new MeshBuilder();
+        float foot = Radius - TubeThickness, top = Radius + BeaconHeight, half = BeaconWidth * 0.5f;
+        var bright = new Color(1f, 0.6f, 0.15f, 0.6f);
+        var faded = new Color(1f, 0.6f, 0.15f, 0f);
+        for (int strip = 0; strip < 2; strip++)
+        {
+            var across = strip == 0 ? new Vector3(half, 0f, 0f) : new Vector3(0f, 0f, half);
+            var facing = strip == 0 ? Vector3.UnitZ : -Vector3.UnitX; // drawn from both sides
+            var low = new Vector3(0f, foot, 0f);
+            var high = new Vector3(0f, top, 0f);
+            b.VertexColor = bright;
+            int a = b.AddVertex(low - across, facing, new Vector2(0f, 0f)), c = b.AddVertex(low + across, facing, new Vector2(1f, 0f));
+            b.VertexColor = faded;
+            int d = b.AddVertex(high + across, facing, new Vector2(1f, 1f)), e = b.AddVertex(high - across, facing, new Vector2(0f, 1f));
+            b.AddIndexedTriangle(a, e, d);
+            b.AddIndexedTriangle(a, d, c);
+        }
+        return b.ToMesh("Checkpoint Beacon");
+    }
+
+    private static Material BeaconMaterial()
+    {
+        var m = new Material("Checkpoint Beacon", ShaderNames.Unlit) { Transparent = true, DoubleSided = true };
+        m.Color = Color.White; // colour and fade come from the vertex colours
+        return m;
     }
 
     private static Material ArchMaterial()
