@@ -20,6 +20,10 @@ public static class GuideArrow
         root.AddComponent<ArrowAboveCar>();
 
         var model = scene.CreateObject("Arrow Model", root.Transform);
+        // The chase camera sits a little below the arrow: lying flat it would show only its edge. Raising the tip turns
+        // the arrow's top face to the camera, so it reads as an arrow pointing up the screen when the gate lies ahead.
+        model.Transform.LocalRotation = MathUtil.Euler(-TipRise, 0f, 0f);
+        model.Transform.LocalScale = new Vector3(1.25f);
         var renderer = model.AddComponent<MeshRenderer>();
         renderer.Mesh = BuildMesh();
         var material = new Material("Guide Arrow", ShaderNames.Unlit);
@@ -30,10 +34,13 @@ public static class GuideArrow
         return root;
     }
 
-    /// <summary>A flat arrow 1.6 m long pointing along +z: a shaft and a triangular head, 0.12 m thick.</summary>
+    /// <summary>How far the arrow's tip rises above level, degrees.</summary>
+    public const float TipRise = 40f;
+
+    /// <summary>A flat arrow 1.6 m long pointing along +z: a shaft and a triangular head, 0.16 m thick.</summary>
     internal static Mesh BuildMesh()
     {
-        const float thickness = 0.12f, shaftWidth = 0.22f, shaftStart = -0.8f, headStart = 0.15f, tip = 0.8f, headWidth = 0.6f;
+        const float thickness = 0.16f, shaftWidth = 0.22f, shaftStart = -0.8f, headStart = 0.15f, tip = 0.8f, headWidth = 0.6f;
         var b = new MeshBuilder();
         b.AddBox(new Vector3(0f, 0f, (shaftStart + headStart) * 0.5f), new Vector3(shaftWidth, thickness, headStart - shaftStart));
         float h = thickness * 0.5f;
