@@ -38,6 +38,8 @@ public static class MenuScene
     private static void BuildRoom(Scene scene)
     {
         var rs = scene.RenderSettings;
+        // A studio environment for reflections: chrome and metallic paint need something to mirror.
+        rs.Skybox = StudioSky.Material;
         rs.AmbientColor = new Color(0.45f, 0.47f, 0.53f);
         rs.Fog = true;
         rs.FogColor = UiTheme.Background;

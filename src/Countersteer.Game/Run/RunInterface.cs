@@ -150,9 +150,10 @@ public static class RunInterface
         chart.endLabel = Label(scene, frame, "Chart End", "", BottomRight, new Vector2(-18, -8), new Vector2(120, 30),
             fontSize: UiTheme.CaptionSize, color: UiTheme.TextMuted, align: TextAlign.Right);
 
-        var doubleMoney = Button(scene, p, "Double Money Button", "DOUBLE MONEY  -  WATCH AD", Bottom, new Vector2(-220, -48),
+        var doubleMoney = Button(scene, p, "Double Money Button", "DOUBLE MONEY  -  WATCH AD", Bottom, new Vector2(-200, -48),
             new Vector2(560, UiTheme.ButtonHeight), listener.ShowRewardedVideo, primary: true);
-        var menu = Button(scene, p, "Menu Button", "MENU", Bottom, new Vector2(330, -48), new Vector2(360, UiTheme.ButtonHeight), listener.MainMenu);
+        var menu = Button(scene, p, "Menu Button", "MENU", Bottom, new Vector2(300, -48), new Vector2(360, UiTheme.ButtonHeight), listener.MainMenu);
+        doubleMoney.SceneObject.AddComponent<ResultsButtonRow>().menu = menu;
         listener.doubleMoneyButton = doubleMoney.SceneObject;
         bindings.doubleMoneyButton = doubleMoney;
         bindings.resultsMenuButton = menu;

@@ -6,8 +6,9 @@ using static Countersteer.Game.Shell.WidgetFactory;
 namespace Countersteer.Game.Shell;
 
 /// <summary>
-/// Builds the two loading scenes: a full-screen picture (the track's, or one for the way to the garage), the name of
-/// what loads, a progress bar along the bottom, and a fade from black.
+/// Builds the two loading scenes: the picture (the track's, or one for the way to the garage) whole at its own aspect,
+/// under it a band with the name of what loads and the progress bar, a dimmed copy of the picture around them
+/// (<see cref="LoadingLayout"/> fits them to the window), and a fade from black.
 /// </summary>
 public static class LoadingScene
 {
@@ -22,30 +23,43 @@ public static class LoadingScene
 
         var canvas = Canvas(scene, "Loading Canvas");
         FullImage(scene, canvas, "Backdrop", UiTheme.Background);
-        var back = FullImage(scene, canvas, "Back Picture", Color.White);
+        // Behind the picture: the same picture dimmed and cropped to the window, so no window shape shows bare bars.
+        var fill = FullImage(scene, canvas, "Picture Fill", new Color(0.07f, 0.07f, 0.08f));
+        fill.Enabled = false;
+        var back = Image(scene, canvas, "Back Picture", Top, Vector2.Zero, new Vector2(1600, 900));
         back.Enabled = false;
-        var front = FullImage(scene, canvas, "Front Picture", Color.White);
+        var front = Image(scene, canvas, "Front Picture", Top, Vector2.Zero, new Vector2(1600, 900));
         front.Enabled = false;
 
-        // A dark band along the bottom keeps the caption and the bar readable over any picture.
-        var band = Panel(scene, canvas, "Caption Band", Bottom, Vector2.Zero, new Vector2(1920, 210), new Color(0.02f, 0.02f, 0.03f, 0.72f), 0f);
+        // The caption band sits under the picture, so the caption and the bar never cover any of it.
+        var band = Panel(scene, canvas, "Caption Band", Top, Vector2.Zero, new Vector2(1600, LoadingLayout.BandHeight), new Color(0.03f, 0.03f, 0.04f, 0.96f), 14f);
         band.BorderColor = Color.Clear;
         var b = band.SceneObject;
-        Label(scene, b, "Loading Caption", "LOADING", TopLeft, new Vector2(120, 40), new Vector2(600, 36),
+        Label(scene, b, "Loading Caption", "LOADING", TopLeft, new Vector2(40, 18), new Vector2(600, 30),
             fontSize: UiTheme.CaptionSize, color: UiTheme.Accent, align: TextAlign.Left, bold: true);
-        Label(scene, b, "Destination", Destination(world, content, loadMenu), TopLeft, new Vector2(120, 78), new Vector2(1200, 64),
+        var destination = Label(scene, b, "Destination", Destination(world, content, loadMenu), TopLeft, new Vector2(40, 46), Vector2.Zero,
             fontSize: UiTheme.HeadingSize + 8, align: TextAlign.Left, bold: true);
-        Image(scene, b, "Progress Track", Bottom, new Vector2(0, -44), new Vector2(1680, 12), UiTheme.BarTrack).CornerRadius = 6f;
-        var fill = Image(scene, b, "Progress Bar", Bottom, new Vector2(0, -44), new Vector2(1680, 12), UiTheme.Accent);
-        fill.Fill = FillDirection.Horizontal;
-        fill.FillAmount = 0f;
-        fill.CornerRadius = 6f;
+        StretchAcross(destination, 40f, 46f, 60f, top: true);
+        var track = Image(scene, b, "Progress Track", Bottom, Vector2.Zero, Vector2.Zero, UiTheme.BarTrack);
+        track.CornerRadius = 6f;
+        StretchAcross(track, 40f, 28f, 12f, top: false);
+        var fillBar = Image(scene, b, "Progress Bar", Bottom, Vector2.Zero, Vector2.Zero, UiTheme.Accent);
+        fillBar.Fill = FillDirection.Horizontal;
+        fillBar.FillAmount = 0f;
+        fillBar.CornerRadius = 6f;
+        StretchAcross(fillBar, 40f, 28f, 12f, top: false);
+
+        var layout = canvas.AddComponent<LoadingLayout>();
+        layout.pictures = new[] { back, front };
+        layout.band = band;
+        layout.fill = fill;
+        layout.Fit(world.Screen.Width, world.Screen.Height);
 
         var loader = scene.CreateObject("LoadScreen").AddComponent<LoadScreen>();
         loader.loadMenu = loadMenu;
         loader.background = front.SceneObject;
         loader.backBackground = back.SceneObject;
-        loader.levelProgressBar = fill;
+        loader.levelProgressBar = fillBar;
         if (loadMenu) loader.toMenuBackgrounds = content.ToMenuPictures();
         else
         {
@@ -54,6 +68,17 @@ public static class LoadingScene
             loader.backgrounds = pictures;
         }
         FadeOverlay(scene, 0.3f);
+    }
+
+    // Spans the parent's width less <paramref name="inset"/> on each side, <paramref name="height"/> tall, that far from its top or bottom edge.
+    private static void StretchAcross(Widget w, float inset, float fromEdge, float height, bool top)
+    {
+        float y = top ? 0f : 1f;
+        w.AnchorMin = new Vector2(0f, y);
+        w.AnchorMax = new Vector2(1f, y);
+        w.Pivot = new Vector2(0.5f, y);
+        w.Size = new Vector2(-2f * inset, height);
+        w.Position = new Vector2(0f, top ? fromEdge : -fromEdge);
     }
 
     private static string Destination(World world, SceneContent content, bool loadMenu)

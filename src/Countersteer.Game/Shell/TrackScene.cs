@@ -14,6 +14,9 @@ public static class TrackScene
 {
     /// <summary>Name of the object whose pose the car starts at.</summary>
     public const string SpawnPointName = "SpawnPoint";
+    /// <summary>Vertical field of view of the cockpit view, degrees: close to what a driver takes in, so the road, the
+    /// wheel and the dials keep their natural size.</summary>
+    public const float CockpitFieldOfView = 60f;
     /// <summary>Share of the loading progress the environment takes; the rest is the car and the interface.</summary>
     private const float EnvironmentShare = 0.85f;
 
@@ -35,6 +38,7 @@ public static class TrackScene
         camera.FieldOfView = 62f;
         camera.FarClip = 2000f;
         var vehicleCamera = cameraObject.AddComponent<VehicleCamera>();
+        vehicleCamera.cockpitFieldOfView = CockpitFieldOfView;
         cameraObject.AddComponent<EffectsLayer>();
         if (spawn != null)
         {

@@ -14,6 +14,23 @@ public class MenuTests
         return (app, app.Find<Menu>());
     }
 
+    [Fact]
+    public void The_garage_gives_metal_a_studio_to_reflect()
+    {
+        var (app, _) = MenuScene();
+        var sky = app.World.ActiveScene!.RenderSettings.Skybox;
+        Assert.NotNull(sky);
+        Assert.Equal(ShaderNames.Sky, sky.Shader);
+        // Bright soft light all round at eye level over a darker ceiling and floor: the bands chrome shows; no sun, no clouds.
+        float Luminance(string property) { var c = sky.GetColor(property); return 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b; }
+        Assert.True(Luminance("_SkyHorizon") > 0.5f);
+        Assert.True(Luminance("_SkyHorizon") > 3f * Luminance("_SkyTop"));
+        Assert.True(Luminance("_SkyHorizon") > 2f * Luminance("_Ground"));
+        Assert.Equal(0f, Luminance("_SunColor"));
+        Assert.Equal(0f, sky.GetFloat("_Clouds"));
+        Assert.Equal(0f, sky.GetFloat("_Night"));
+    }
+
     [Theory]
     [InlineData(null, "$0")]
     [InlineData(12345, "$12345")]

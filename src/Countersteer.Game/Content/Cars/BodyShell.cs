@@ -43,6 +43,38 @@ public sealed class BodyShell
         Loft.Build(stations, (seg, span) => FaceMaterial(seg, _keys[span], _keys[span + 1], m), batch, m.Paint, m.Paint, creaseAngle: 34f);
     }
 
+    /// <summary>
+    /// Builds the inside of the greenhouse into <paramref name="target"/>: the roof lining, the pillars and the window
+    /// surrounds, as faces turned into the cabin wherever the shell is solid (glass and open tops stay open). From
+    /// outside the shell hides them; from the driver's seat they frame the windows.
+    /// </summary>
+    public void BuildLining(MeshBuilder target)
+    {
+        var marker = new Material("lining");
+        var batch = new MeshBatch();
+        Loft.Build(Stations(), (seg, span) => IsLined(seg, _keys[span], _keys[span + 1]) ? marker : null, batch, null, null, creaseAngle: 34f);
+        var m = batch.For(marker).ToMesh("lining");
+        var v = m.Vertices; var n = m.Normals; var idx = m.Indices;
+        for (int t = 0; t < idx.Length; t += 3)
+        {
+            int a = idx[t], b = idx[t + 1], c = idx[t + 2];
+            var facing = -Vector3.Cross(v[b] - v[a], v[c] - v[a]);
+            Tri.Add(target, v[a], v[c], v[b], -n[a], -n[c], -n[b], facing);
+        }
+    }
+
+    // The segments from the upper side over the roof, where a greenhouse stands at both ends of the span.
+    private bool IsLined(int seg, StationKey a, StationKey b)
+    {
+        if (seg < SegGreenhouseSide - 2 || seg > SegRoofMiddle) return false;
+        if (IsOpen(a) || IsOpen(b)) return false;
+        if (_plan.Cabin.Evaluate(a.Z) < 0.03f || _plan.Cabin.Evaluate(b.Z) < 0.03f) return false;
+        float z = (a.Z + b.Z) * 0.5f;
+        if (seg == SegGreenhouseSide && BodyPlan.In(_plan.SideWindows, z) && _plan.Cabin.Evaluate(z) > 0.06f) return false;
+        if (seg == SegRoofMiddle && BodyPlan.In(_plan.TopGlass, z)) return false;
+        return true;
+    }
+
     /// <summary>The finished surface of the shell as triangles rays can be cast against.</summary>
     public RayProbe Probe()
     {

@@ -16,6 +16,8 @@ public static class CarBuilder
 {
     /// <summary>Names of the four wheels, in the order the vehicle package lists them.</summary>
     public static readonly string[] WheelNames = { "Wheel_FL", "Wheel_FR", "Wheel_RL", "Wheel_RR" };
+    /// <summary>From the cockpit, the road shows from this far ahead of the driver's eye on, m (where the roof leaves room).</summary>
+    public const float RoadSightDistance = 13f;
 
     /// <summary>Builds a fresh template; <paramref name="paint"/> is the car's body paint material.</summary>
     public static SceneObject Build(CarDesign design, Material paint)
@@ -26,10 +28,13 @@ public static class CarBuilder
         VehicleAssembler.Build(root, design.CreateSpec(plan));
 
         var shell = new BodyShell(plan);
+        // The driver sits high enough to see the road over the bonnet (or as high as the roof allows).
+        cabin.SeeRoadOver(z => shell.TopY(z, cabin.Hip.X), plan.FrontZ, RoadSightDistance);
         var kit = new CarKit(shell, new BodyMaterials(paint));
         shell.Build(kit.Body, kit.Materials);
         design.Decorate(kit);
         CabinInterior.Build(kit.Body, cabin);
+        shell.BuildLining(kit.Body.For(CarMaterials.Headliner));
 
         var body = Child(root, "Body");
         kit.Body.AttachTo(body, "Body");
@@ -44,6 +49,7 @@ public static class CarBuilder
         RollCage.Create(root, cabin);
         var eye = Child(root, "CockpitEye");
         eye.Transform.LocalPosition = cabin.Eye;
+        eye.Transform.LocalRotation = MathUtil.Euler(cabin.EyePitch, 0f, 0f);
 
         FitStockWheels(root, design);
         return root;

@@ -15,9 +15,11 @@ public static class CarMaterials
     /// <summary>The underside and the wheel wells.</summary>
     public static readonly Material Underbody = Lit("Underbody", new Color(0.02f, 0.02f, 0.022f), 0.1f, 0f);
     /// <summary>Dashboard, seats and cabin walls.</summary>
-    public static readonly Material Interior = Lit("Interior", new Color(0.075f, 0.075f, 0.08f), 0.2f, 0f);
+    public static readonly Material Interior = Lit("Interior", new Color(0.17f, 0.17f, 0.18f), 0.2f, 0f);
     /// <summary>Seat cloth, a little warmer than the cabin.</summary>
-    public static readonly Material Seat = Lit("Seat", new Color(0.12f, 0.1f, 0.1f), 0.1f, 0f);
+    public static readonly Material Seat = Lit("Seat", new Color(0.26f, 0.22f, 0.2f), 0.1f, 0f);
+    /// <summary>Roof lining and pillar trim: light fabric, so the cabin reads as a lit room from the driver's seat.</summary>
+    public static readonly Material Headliner = Lit("Headliner", new Color(0.55f, 0.54f, 0.52f), 0.05f, 0f);
     /// <summary>Bright metal: grille bars, exhaust tips, badges.</summary>
     public static readonly Material Chrome = Lit("Chrome", new Color(0.85f, 0.86f, 0.88f), 0.95f, 1f);
     /// <summary>Headlamp lenses, glowing softly so they read at night.</summary>
@@ -40,7 +42,9 @@ public static class CarMaterials
     public static readonly Material FrontBrakeDisc = Disc("BrakeDiscFront");
     /// <summary>Rear brake discs.</summary>
     public static readonly Material RearBrakeDisc = Disc("BrakeDiscRear");
-    /// <summary>Dashboard dial faces (ticks drawn in the texture; "_EmissionColor" lights them at night).</summary>
+    /// <summary>Dashboard dial faces under the markings: dark, never lit from behind.</summary>
+    public static readonly Material DialFace = CreateDialFace();
+    /// <summary>Dashboard dial markings, clear between the ticks ("_EmissionColor" lights the scale at night).</summary>
     public static readonly Material ClusterDial = CreateDial();
     /// <summary>Dashboard needles.</summary>
     public static readonly Material ClusterNeedle = Emissive("ClusterNeedle", new Color(1f, 0.32f, 0.05f), Color.Black);
@@ -55,7 +59,7 @@ public static class CarMaterials
     /// <summary>The helmet's visor.</summary>
     public static readonly Material Visor = Lit("Visor", new Color(0.03f, 0.03f, 0.05f), 0.95f, 0.6f);
     /// <summary>Steering wheel and gloves.</summary>
-    public static readonly Material Leather = Lit("Leather", new Color(0.03f, 0.03f, 0.03f), 0.3f, 0f);
+    public static readonly Material Leather = Lit("Leather", new Color(0.07f, 0.07f, 0.07f), 0.35f, 0f);
 
     /// <summary>A fresh body paint for one car (shader CarPaint with "_Color", "_Metallic" and "_Glossiness").</summary>
     public static Material CreatePaint(string carName, Color color)
@@ -82,10 +86,19 @@ public static class CarMaterials
         return m;
     }
 
+    private static Material CreateDialFace()
+    {
+        var m = Lit("ClusterDialFace", Color.White, 0.4f, 0f);
+        m.SetTexture("_MainTex", DialTexture.CreateFace());
+        return m;
+    }
+
     private static Material CreateDial()
     {
+        // Blended, so the emission a night run gives it shows only where the texture has markings.
         var m = Lit("ClusterDial", Color.White, 0.4f, 0f);
-        m.SetTexture("_MainTex", DialTexture.Create());
+        m.Transparent = true;
+        m.SetTexture("_MainTex", DialTexture.CreateMarkings());
         m.SetColor("_EmissionColor", Color.Black);
         return m;
     }

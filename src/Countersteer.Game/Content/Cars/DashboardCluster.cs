@@ -15,27 +15,29 @@ public static class DashboardCluster
     public const float SpeedScaleKmh = 280f;
     /// <summary>Needle angle of the zero mark: local Euler z, degrees (pointing to the driver's lower left).</summary>
     public const float ZeroAngle = 225f;
-    private const float DialRadius = 0.058f;
+    /// <summary>Radius of each dial face, m.</summary>
+    public const float DialRadius = 0.064f;
+    // Distance of each dial's centre from the cluster's centre, m.
+    private const float DialSpacing = 0.07f;
 
     private static readonly Lazy<(Mesh face, Mesh needle, Mesh hub)> Meshes = new(BuildMeshes);
 
     /// <summary>Creates "Dashboard" with its two dials under <paramref name="parent"/>, facing the driver's eye.</summary>
     public static SceneObject Create(SceneObject parent, CabinLayout c)
     {
-        var wheel = c.SteeringWheel;
         var dash = new SceneObject("Dashboard");
         dash.Transform.SetParent(parent.Transform, false);
-        dash.Transform.LocalPosition = new Vector3(wheel.X, c.DashTopY - 0.06f, c.DashZ - 0.004f);
+        dash.Transform.LocalPosition = c.ClusterCentre;
         // Local +z toward the driver, tilted up toward the eye.
-        dash.Transform.LocalRotation = MathUtil.Euler(-22f, 180f, 0f);
+        dash.Transform.LocalRotation = MathUtil.Euler(-c.ClusterTilt, 180f, 0f);
         var cluster = dash.AddComponent<Cluster>();
         cluster.clusterMaterial = CarMaterials.ClusterDial;
         cluster.needleMaterial = CarMaterials.ClusterNeedle;
         cluster.speedFactor = DialTexture.Sweep / SpeedScaleKmh;
         cluster.rpmFactor = DialTexture.Sweep;
         // The dash's local +x is the driver's left: the speedometer sits to the left, the rev counter to the right.
-        cluster.speedNeedle = Dial(dash, "SpeedDial", new Vector3(0.065f, 0, 0));
-        cluster.rpmNeedle = Dial(dash, "RevDial", new Vector3(-0.065f, 0, 0));
+        cluster.speedNeedle = Dial(dash, "SpeedDial", new Vector3(DialSpacing, 0, 0));
+        cluster.rpmNeedle = Dial(dash, "RevDial", new Vector3(-DialSpacing, 0, 0));
         return dash;
     }
 
@@ -47,7 +49,14 @@ public static class DashboardCluster
         dial.Transform.LocalPosition = at;
         var face = dial.AddComponent<MeshRenderer>();
         face.Mesh = m.face;
-        face.Material = CarMaterials.ClusterDial;
+        face.Material = CarMaterials.DialFace;
+        var scale = new SceneObject(name.Replace("Dial", "Scale"));
+        scale.Transform.SetParent(dial.Transform, false);
+        scale.Transform.LocalPosition = new Vector3(0, 0, 0.0015f);
+        var sr = scale.AddComponent<MeshRenderer>();
+        sr.Mesh = m.face;
+        sr.Material = CarMaterials.ClusterDial;
+        sr.CastShadows = false;
         var needle = new SceneObject(name.Replace("Dial", "Needle"));
         needle.Transform.SetParent(dial.Transform, false);
         needle.Transform.LocalPosition = new Vector3(0, 0, 0.004f);

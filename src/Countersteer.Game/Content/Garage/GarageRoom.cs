@@ -108,7 +108,8 @@ public static class GarageRoom
         AddLight(scene, root, "Top Light", LightType.Point, new Vector3(0f, 6.8f, 0f), new Color(0.95f, 0.95f, 1f), 1.2f, 14f, 0f);
 
         var settings = scene.RenderSettings;
-        settings.Skybox = null;
+        // Nothing of the sky shows inside the room; metal and paint reflect it, so it is the studio's.
+        settings.Skybox = Countersteer.Game.Garage.StudioSky.Material;
         settings.AmbientColor = new Color(0.22f, 0.23f, 0.26f);
         settings.Fog = false;
         var sunObject = scene.CreateObject("Sun", root.Transform);

@@ -18,7 +18,7 @@ public class CarPreviewTests
     private static readonly HashSet<Material> CabinMaterials = new()
     {
         CarMaterials.Interior, CarMaterials.Seat, CarMaterials.Leather, CarMaterials.Suit, CarMaterials.Skin,
-        CarMaterials.Helmet, CarMaterials.Visor, CarMaterials.ClusterDial, CarMaterials.ClusterNeedle,
+        CarMaterials.Helmet, CarMaterials.Visor, CarMaterials.DialFace, CarMaterials.ClusterDial, CarMaterials.ClusterNeedle,
     };
 
     [Theory]

@@ -29,5 +29,7 @@ public class GarageRoomTests
         Assert.True(System.Numerics.Vector3.Dot(parts.CarCameraPreset.Forward, -parts.CarCameraPreset.Position) > 0);
         Assert.True(parts.CarCameraPreset.Position.Length() < GarageRoom.WallRadius - 1f);
         Assert.NotNull(world.ActiveScene!.RenderSettings.Sun);
+        // Inside the closed room no sky shows, but metal and paint reflect the studio's.
+        Assert.Same(Countersteer.Game.Garage.StudioSky.Material, world.ActiveScene.RenderSettings.Skybox);
     }
 }
