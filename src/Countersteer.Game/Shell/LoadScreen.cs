@@ -6,18 +6,12 @@ namespace Countersteer.Game.Shell;
 
 /// <summary>
 /// The loading scenes' script: shows a picture, loads the next scene (the chosen track, or the menu when
-/// <see cref="loadMenu"/>) in the background and fills the progress bar until the new scene takes over, which it lets
-/// happen no sooner than the picture has faded in and been seen for a moment.
+/// <see cref="loadMenu"/>) in the background and fills the progress bar until the new scene takes over.
 /// </summary>
 public sealed class LoadScreen : Component
 {
     /// <summary>The background loader reports 0.9 once the scene is built; that reads as a full bar.</summary>
     public const float BuiltProgress = 0.9f;
-    /// <summary>
-    /// Seconds the picture stays fully shown after the screen's fade-in before the loaded scene may take over: a load
-    /// quicker than the fade would otherwise leave the picture barely seen. A slower load is not held any longer.
-    /// </summary>
-    public const float PictureHoldSeconds = 0.4f;
 
     /// <summary>Front picture.</summary>
     public SceneObject? background;
@@ -65,30 +59,13 @@ public sealed class LoadScreen : Component
             if (tex != null) ShowPicture(background, TextureCut.FromLowerLeft(tex, World.Screen.Width, World.Screen.Height));
             operation = World.LoadSceneAsync(sceneIndex);
         }
-        // The new scene may take over once the fade-in is done and the picture has been up for a moment.
-        float hold = ShowSeconds();
-        bool released = hold <= 0f;
-        operation.AllowActivation = released;
-        float shown = 0f;
+        operation.AllowActivation = true;
+
         while (!operation.IsDone)
         {
             SetProgress(operation.Progress);
-            if (!released && shown >= hold)
-            {
-                released = true;
-                operation.AllowActivation = true;
-            }
             yield return null;
-            shown += World.Time.UnscaledDeltaTime;
         }
-    }
-
-    /// <summary>Least seconds this screen shows before the loaded scene takes over: its fade-in, then <see cref="PictureHoldSeconds"/>.</summary>
-    public float ShowSeconds()
-    {
-        var fade = FindComponentOfType<FadeIn>();
-        float fadeIn = fade == null ? 0f : (fade.startFade ? 0f : FadeIn.StartDelay) + MathF.Max(0f, fade.black);
-        return fadeIn + PictureHoldSeconds;
     }
 
     /// <summary>The loading picture of a track; the first one stands in for a track without its own.</summary>

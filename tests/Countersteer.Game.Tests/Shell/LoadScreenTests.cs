@@ -57,7 +57,7 @@ public class LoadScreenTests
         var app = new AppFixture(profile: p => p.SetInt("SELECTEDSCENE", 3));
         app.World.LoadSceneNow("LoadScreen");
         var fills = new List<float>();
-        for (int i = 0; i < 120 && app.Scene == "LoadScreen"; i++)
+        for (int i = 0; i < 30 && app.Scene == "LoadScreen"; i++)
         {
             app.World.Frame(AppFixture.Dt);
             if (app.Scene == "LoadScreen") fills.Add(app.Find<LoadScreen>().levelProgressBar!.FillAmount);
@@ -66,52 +66,6 @@ public class LoadScreenTests
         Assert.True(fills.Count >= 2, "the load finished in its first frame");
         for (int i = 1; i < fills.Count; i++) Assert.True(fills[i] >= fills[i - 1]);
         Assert.InRange(fills[^1], 0.5f, 1f);
-    }
-
-    [Theory]
-    [InlineData("LoadScreen")]
-    [InlineData("LoadScreenToMenu")]
-    public void A_quick_load_waits_for_the_fade_in_and_a_moment_of_the_picture(string loadingScene)
-    {
-        var app = new AppFixture(profile: p => p.SetInt("SELECTEDSCENE", 3));
-        app.World.LoadSceneNow(loadingScene);
-        float elapsed = 0f, clearAt = float.NaN, builtAt = float.NaN;
-        while (app.Scene == loadingScene)
-        {
-            Assert.True(elapsed < 5f, "the loading screen never handed over");
-            app.World.Frame(AppFixture.Dt);
-            elapsed += AppFixture.Dt;
-            if (float.IsNaN(clearAt) && app.World.FindComponentOfType<FadeIn>() == null) clearAt = elapsed;
-            if (float.IsNaN(builtAt) && (app.World.PendingLoad?.Progress ?? 1f) >= LoadScreen.BuiltProgress) builtAt = elapsed;
-        }
-        Assert.True(builtAt < clearAt, $"the fixture load (built at {builtAt:0.00} s) should be quicker than the fade ({clearAt:0.00} s)");
-        // Shown whole for the hold, then handed over within a frame or two: no longer than needed.
-        Assert.InRange(elapsed - clearAt, LoadScreen.PictureHoldSeconds - AppFixture.Dt, LoadScreen.PictureHoldSeconds + 3 * AppFixture.Dt);
-    }
-
-    [Fact]
-    public void A_slow_load_is_not_held_once_it_is_built()
-    {
-        const int Chunks = 150; // 2.5 s at one chunk a frame: longer than the fade and the hold together
-        var app = new AppFixture(profile: p => p.SetInt("SELECTEDSCENE", 4));
-        app.World.Scenes.Register("Slow Track", 4, SlowBuild);
-        app.World.LoadSceneNow("LoadScreen");
-        int frames = 0, builtFrame = -1;
-        while (app.Scene == "LoadScreen")
-        {
-            Assert.True(frames < 600, "the loading screen never handed over");
-            app.World.Frame(AppFixture.Dt);
-            frames++;
-            if (builtFrame < 0 && (app.World.PendingLoad?.Progress ?? 1f) >= LoadScreen.BuiltProgress) builtFrame = frames;
-        }
-        Assert.Equal("Slow Track", app.Scene);
-        Assert.InRange(frames - builtFrame, 0, 1);
-
-        static IEnumerable<float> SlowBuild(Scene scene)
-        {
-            for (int i = 1; i <= Chunks; i++) yield return i / (float)Chunks;
-            scene.CreateObject("Slow Track Ground");
-        }
     }
 
     [Fact]
