@@ -27,7 +27,9 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
     {
         World = world;
         Jitter = new JWorld();
-        Jitter.BroadPhaseFilter = new ContactPairFilter(world.Layers);
+        var filter = new ContactPairFilter(world.Layers);
+        Jitter.BroadPhaseFilter = filter;
+        Free = new FreeStepper(Jitter, filter, _bodies);
         // Static colliders (track meshes, walls, props) never touch each other, yet overlapping meshes would record tens
         // of thousands of potential pairs that the narrow phase walks every step until they are pruned, slice by slice,
         // over the first second or two (about 10 ms a step). Such pairs are kept out of the tree's pair set.
@@ -44,6 +46,9 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
 
     /// <summary>The underlying Jitter2 world.</summary>
     internal JWorld Jitter { get; }
+
+    /// <summary>Takes the steps on which no body can touch anything without Jitter2 (its step has a high fixed cost).</summary>
+    internal FreeStepper Free { get; }
 
     /// <summary>Simulated bodies in creation order.</summary>
     internal IReadOnlyList<Rigidbody> Bodies => _bodies;
@@ -64,7 +69,11 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
         if (dt <= 0) return;
         FlushPending();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
-        Jitter.Step(dt, false);
+        if (!Free.TryStep(dt))
+        {
+            Free.BeforeRegularStep(dt);
+            Jitter.Step(dt, false);
+        }
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         UpdateTriggers();
     }

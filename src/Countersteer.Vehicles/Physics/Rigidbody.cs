@@ -163,10 +163,10 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Lets the body sleep until something touches it.</summary>
-    public void Sleep() => Body?.SetActivationState(false);
+    public void Sleep() { Body?.SetActivationState(false); Physics?.Free.RequestRegularStep(); }
 
     /// <summary>Wakes the body.</summary>
-    public void WakeUp() => Body?.SetActivationState(true);
+    public void WakeUp() { Body?.SetActivationState(true); Physics?.Free.RequestRegularStep(); }
 
     /// <summary>Moves the body to a world position, keeping its velocity.</summary>
     public void MovePosition(Vector3 position)

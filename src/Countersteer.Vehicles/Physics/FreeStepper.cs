@@ -1,0 +1,197 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
+namespace Countersteer.Vehicles;
+
+/// <summary>
+/// Steps the simulated bodies without Jitter2 on the steps where none of them can touch anything solid. A Jitter2 step
+/// costs about 17 µs however little there is to do (its narrow phase walks a fixed table of 16,384 pair slots), and a car
+/// on open road needs none of it: no contact, nothing for its sweep to find, so all the step does is integrate. This
+/// class does that integration itself, with Jitter2's own operations in Jitter2's order, so the bodies end up bit for bit
+/// where a Jitter2 step would have put them (the tests hold the two side by side).
+/// <para>
+/// A body may step freely only when it is awake, dynamic, never sleeps, has no contact, constraint, force, torque,
+/// damping or gyroscopic term, and nothing that the contact filter lets through lies within its reach this step (its
+/// bounds grown by twice its travel and turn, plus a margin). Otherwise the whole world takes a regular Jitter2 step, and
+/// after free steps the bodies' broad-phase boxes are brought up to date first, so that step sees every pair it would
+/// have seen.
+/// </para>
+/// </summary>
+internal sealed class FreeStepper
+{
+    // Slack on top of the travel: contacts appear only between touching shapes (or, with continuous collision, within
+    // the sweep of this step), so a few centimetres are plenty; more only costs regular steps near walls.
+    private const float Margin = 0.1f;
+    // The same slack for the clearance from a triangle's plane, where only motion toward the plane counts.
+    private const float PlaneMargin = 0.02f;
+
+    private readonly JWorld _jitter;
+    private readonly ContactPairFilter _filter;
+    private readonly List<Rigidbody> _bodies;
+    private readonly List<IDynamicTreeProxy> _candidates = new(64);
+    private bool _proxiesStale;
+    private bool _regularRequested;
+
+    public FreeStepper(JWorld jitter, ContactPairFilter filter, List<Rigidbody> bodies)
+    {
+        _jitter = jitter;
+        _filter = filter;
+        _bodies = bodies;
+    }
+
+    /// <summary>Steps taken here rather than by Jitter2, and regular Jitter2 steps (benchmark figures).</summary>
+    public long FreeSteps, RegularSteps;
+
+    /// <summary>When false every step is a regular Jitter2 step.</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Makes the next step a regular one (a body's sleep state or motion type was changed from code).</summary>
+    public void RequestRegularStep() => _regularRequested = true;
+
+    /// <summary>Steps every body freely and returns true, or returns false (changing nothing) when a regular step is needed.</summary>
+    public bool TryStep(float dt)
+    {
+        if (!Enabled || _regularRequested || _jitter.SubstepCount != 1 || !CanStepFreely(dt))
+        {
+            _regularRequested = false;
+            return false;
+        }
+        var gravityStep = _jitter.Gravity * dt;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i].Body;
+            if (body != null && body.MotionType == MotionType.Dynamic) Integrate(body, gravityStep, dt);
+        }
+        _proxiesStale = true;
+        FreeSteps++;
+        return true;
+    }
+
+    /// <summary>Before a regular Jitter2 step: after free steps, refreshes the moving bodies' broad-phase boxes and pairs.</summary>
+    public void BeforeRegularStep(float dt)
+    {
+        RegularSteps++;
+        if (!_proxiesStale) return;
+        _proxiesStale = false;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i].Body;
+            if (body == null || body.MotionType == MotionType.Static) continue;
+            var shapes = body.Shapes;
+            for (int s = 0; s < shapes.Count; s++) shapes[s].UpdateWorldBoundingBox(dt);
+        }
+        _jitter.DynamicTree.Update(false, dt);
+    }
+
+    /// <summary>
+    /// A free body's step as Jitter2 does it: the velocity change prepared by the last step (gravity) is added, the body
+    /// moves and turns with the new velocities, its world inverse inertia follows the new orientation, and the change for
+    /// the next step is prepared.
+    /// </summary>
+    internal static void Integrate(JRigidBody body, in JVector gravityStep, float dt)
+    {
+        ref var data = ref body.Data;
+        data.Velocity += data.DeltaVelocity;
+        data.AngularVelocity += data.DeltaAngularVelocity;
+        data.Position += data.Velocity * dt;
+        data.Orientation = JQuaternion.Normalize(MathHelper.RotationQuaternion(data.AngularVelocity, dt) * data.Orientation);
+        data.InverseInertiaWorld = JSymmetricMatrix.Transform(body.InverseInertia, JMatrix.CreateFromQuaternion(data.Orientation));
+        data.DeltaVelocity = body.AffectedByGravity ? gravityStep : JVector.Zero;
+        data.DeltaAngularVelocity = JVector.Zero;
+    }
+
+    private bool CanStepFreely(float dt)
+    {
+        int moving = 0;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var owner = _bodies[i];
+            var body = owner.Body;
+            if (body == null || body.MotionType == MotionType.Static) continue;
+            // A body that may fall asleep needs Jitter2's sleep clock, which only its step advances.
+            if (!owner.neverSleep || !IsFreeBody(body)) return false;
+            moving++;
+            if (!NothingWithinReach(body, dt)) return false;
+        }
+        // Every awake Jitter2 body must be one of ours (static colliders never are awake).
+        return _jitter.RawData.ActiveRigidBodies.Length == moving;
+    }
+
+    private static bool IsFreeBody(JRigidBody body)
+    {
+        if (body.MotionType != MotionType.Dynamic || !body.IsActive) return false;
+        if (body.Contacts.Count > 0 || body.Constraints.Count > 0) return false;
+        if (body.EnableGyroscopicForces || body.AllowedMotion != MotionAxes.All) return false;
+        if (body.Damping != (0f, 0f)) return false;
+        var force = body.Force;
+        var torque = body.Torque;
+        return force.X == 0 && force.Y == 0 && force.Z == 0 && torque.X == 0 && torque.Y == 0 && torque.Z == 0;
+    }
+
+    /// <summary>
+    /// True when the whole shape lies to one side of the triangle's plane, clear of it by more than twice what the body
+    /// can move toward the plane this step (its velocity along the normal, and its turn about axes across the normal at
+    /// <paramref name="reach"/>) plus a margin — a car running over a sloping road, a kerb or a crest.
+    /// </summary>
+    private static bool ClearOfPlane(TriangleShape triangle, RigidBodyShape shape, JRigidBody body, float reach, float dt)
+    {
+        triangle.GetWorldVertices(out var a, out var b, out var c);
+        var normal = (b - a) % (c - a);
+        float length = normal.Length();
+        if (length < 1e-12f) return false;
+        normal *= 1f / length;
+        ref var data = ref body.Data;
+        var omega = data.AngularVelocity + data.DeltaAngularVelocity;
+        var omegaAcross = omega - normal * JVector.Dot(omega, normal);
+        float approach = MathF.Abs(JVector.Dot(data.Velocity, normal)) + data.DeltaVelocity.Length() + omegaAcross.Length() * reach;
+        float clearance = 2f * approach * dt + PlaneMargin;
+        // Extremes of the shape along the normal, from its support points (found in the body's frame).
+        var localNormal = JVector.ConjugatedTransform(normal, data.Orientation);
+        shape.SupportMap(localNormal, out var highLocal);
+        shape.SupportMap(-localNormal, out var lowLocal);
+        float high = JVector.Dot(JVector.Transform(highLocal, data.Orientation) + data.Position - a, normal);
+        float low = JVector.Dot(JVector.Transform(lowLocal, data.Orientation) + data.Position - a, normal);
+        return low > clearance || high < -clearance;
+    }
+
+    /// <summary>True when no shape that the contact filter would pair with one of the body's shapes lies within its reach this step.</summary>
+    private bool NothingWithinReach(JRigidBody body, float dt)
+    {
+        ref var data = ref body.Data;
+        float travel = (data.Velocity.Length() + data.DeltaVelocity.Length()) * dt;
+        float turn = (data.AngularVelocity.Length() + data.DeltaAngularVelocity.Length()) * dt;
+        var shapes = body.Shapes;
+        for (int s = 0; s < shapes.Count; s++)
+        {
+            var shape = shapes[s];
+            shape.CalculateBoundingBox(data.Orientation, data.Position, out var box);
+            // A point of the shape moves at most travel + turn × (its distance from the centre of mass); the box's
+            // diagonal plus the centre's offset bounds that distance.
+            float reach = (box.Max - box.Min).Length() + (box.Center - data.Position).Length();
+            float grow = 2f * (travel + turn * reach) + Margin;
+            var g = new JVector(grow);
+            var swept = new JBoundingBox(box.Min - g, box.Max + g);
+            _candidates.Clear();
+            _jitter.DynamicTree.Query(_candidates, swept);
+            if (_candidates.Count == 0) continue;
+            var threshold = _filter.BelowThreshold(shape, body);
+            for (int c = 0; c < _candidates.Count; c++)
+            {
+                var other = _candidates[c];
+                if (other is RigidBodyShape otherShape && otherShape.RigidBody == body) continue;
+                var otherBox = other.WorldBoundingBox;
+                if (JBoundingBox.Disjoint(swept, otherBox)) continue;
+                if (!_filter.Pairs(other, shape, threshold)) continue;
+                // A triangle the filter lets through (a slope ahead, a kerb) still cannot be touched while the shape
+                // stays clear of the triangle's plane by more than this step's reach.
+                if (other is TriangleShape triangle && ClearOfPlane(triangle, shape, body, reach, dt)) continue;
+                return false;
+            }
+        }
+        return true;
+    }
+}
