@@ -32,12 +32,14 @@ internal sealed class FreeStepper
     private readonly JWorld _jitter;
     private readonly ContactPairFilter _filter;
     private readonly List<Rigidbody> _bodies;
-    private readonly List<IDynamicTreeProxy> _candidates = new(64);
+    private readonly StaticGrid _statics;
+    private readonly List<int> _nearby = new(64);
     private bool _proxiesStale;
     private bool _regularRequested;
 
-    public FreeStepper(JWorld jitter, ContactPairFilter filter, List<Rigidbody> bodies)
+    public FreeStepper(JWorld jitter, ContactPairFilter filter, List<Rigidbody> bodies, StaticGrid statics)
     {
+        _statics = statics;
         _jitter = jitter;
         _filter = filter;
         _bodies = bodies;
@@ -137,10 +139,10 @@ internal sealed class FreeStepper
     /// can move toward the plane this step (its velocity along the normal, and its turn about axes across the normal at
     /// <paramref name="reach"/>) plus a margin — a car running over a sloping road, a kerb or a crest.
     /// </summary>
-    private static bool ClearOfPlane(TriangleShape triangle, RigidBodyShape shape, JRigidBody body, float reach, float dt)
+    private static bool ClearOfPlane(in StaticItem triangle, RigidBodyShape shape, JRigidBody body, float reach, float dt)
     {
-        triangle.GetWorldVertices(out var a, out var b, out var c);
-        var normal = (b - a) % (c - a);
+        var a = triangle.A;
+        var normal = triangle.E1 % triangle.E2;
         float length = normal.Length();
         if (length < 1e-12f) return false;
         normal *= 1f / length;
@@ -175,21 +177,33 @@ internal sealed class FreeStepper
             float grow = 2f * (travel + turn * reach) + Margin;
             var g = new JVector(grow);
             var swept = new JBoundingBox(box.Min - g, box.Max + g);
-            _candidates.Clear();
-            _jitter.DynamicTree.Query(_candidates, swept);
-            if (_candidates.Count == 0) continue;
-            var threshold = _filter.BelowThreshold(shape, body);
-            for (int c = 0; c < _candidates.Count; c++)
+            _statics.Query(swept, _nearby);
+            if (_nearby.Count > 0)
             {
-                var other = _candidates[c];
-                if (other is RigidBodyShape otherShape && otherShape.RigidBody == body) continue;
-                var otherBox = other.WorldBoundingBox;
-                if (JBoundingBox.Disjoint(swept, otherBox)) continue;
-                if (!_filter.Pairs(other, shape, threshold)) continue;
-                // A triangle the filter lets through (a slope ahead, a kerb) still cannot be touched while the shape
-                // stays clear of the triangle's plane by more than this step's reach.
-                if (other is TriangleShape triangle && ClearOfPlane(triangle, shape, body, reach, dt)) continue;
-                return false;
+                var threshold = _filter.BelowThreshold(shape, body);
+                var items = _statics.Items;
+                for (int c = 0; c < _nearby.Count; c++)
+                {
+                    ref readonly var item = ref items[_nearby[c]];
+                    if (!_filter.Pairs(item.Shape, shape, threshold)) continue;
+                    // A triangle the filter lets through (a slope ahead, a kerb) still cannot be touched while the
+                    // shape stays clear of the triangle's plane by more than this step's reach.
+                    if (item.Triangle != null && ClearOfPlane(item, shape, body, reach, dt)) continue;
+                    return false;
+                }
+            }
+            // Another body near this one: let Jitter2 decide.
+            for (int b = 0; b < _bodies.Count; b++)
+            {
+                var other = _bodies[b].Body;
+                if (other == null || other == body) continue;
+                ref var otherData = ref other.Data;
+                var otherShapes = other.Shapes;
+                for (int o = 0; o < otherShapes.Count; o++)
+                {
+                    otherShapes[o].CalculateBoundingBox(otherData.Orientation, otherData.Position, out var otherBox);
+                    if (!JBoundingBox.Disjoint(swept, otherBox)) return false;
+                }
             }
         }
         return true;

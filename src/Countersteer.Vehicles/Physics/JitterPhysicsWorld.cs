@@ -29,7 +29,7 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
         Jitter = new JWorld();
         var filter = new ContactPairFilter(world.Layers);
         Jitter.BroadPhaseFilter = filter;
-        Free = new FreeStepper(Jitter, filter, _bodies);
+        Free = new FreeStepper(Jitter, filter, _bodies, Statics);
         // Static colliders (track meshes, walls, props) never touch each other, yet overlapping meshes would record tens
         // of thousands of potential pairs that the narrow phase walks every step until they are pruned, slice by slice,
         // over the first second or two (about 10 ms a step). Such pairs are kept out of the tree's pair set.
@@ -49,6 +49,9 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
 
     /// <summary>Takes the steps on which no body can touch anything without Jitter2 (its step has a high fixed cost).</summary>
     internal FreeStepper Free { get; }
+
+    /// <summary>The static colliders' shapes by ground position, for the car's per-step queries.</summary>
+    internal StaticGrid Statics { get; } = new();
 
     /// <summary>Simulated bodies in creation order.</summary>
     internal IReadOnlyList<Rigidbody> Bodies => _bodies;
@@ -163,12 +166,82 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// The nearest hit of a ray (unit <paramref name="direction"/>) among the static shapes and the other bodies' shapes,
+    /// skipping the shapes of <paramref name="skip"/>: the answer <see cref="GatherCandidates"/> with
+    /// <see cref="RayCastCandidates"/> gives, from the <see cref="StaticGrid"/>. When two different surfaces are hit at
+    /// exactly the same distance (a ray down an edge they share), which one wins depends on the order the candidates
+    /// come in: then <paramref name="tied"/> is set, and the caller should ask the tree as it always did.
+    /// </summary>
+    internal bool RayCastNearby(Vector3 origin, Vector3 direction, float maxDistance, RigidBody? skip,
+        out Vector3 point, out Vector3 normal, out float distance, out ColliderOwner? owner, out bool tied)
+    {
+        if (_pending.Count > 0) FlushPending();
+        var o = origin.ToJ();
+        var d = direction.ToJ();
+        var end = o + d * maxDistance;
+        var margin = new JVector(0.05f);
+        var box = new JBoundingBox(JVector.Min(o, end) - margin, JVector.Max(o, end) + margin);
+        Statics.Query(box, _nearby);
+        var items = Statics.Items;
+        float best = maxDistance, tieAt = float.NaN;
+        JVector bestNormal = default;
+        ColliderOwner? bestOwner = null;
+        bool found = false;
+        for (int i = 0; i < _nearby.Count; i++)
+        {
+            ref readonly var item = ref items[_nearby[i]];
+            float t;
+            JVector n;
+            if (item.Triangle != null)
+            {
+                if (!RayTriangleEdges(o, d, item.A, item.E1, item.E2, out t, out n)) continue;
+            }
+            else if (!item.Shape.RayCast(o, d, out n, out t)) continue;
+            Consider(t, n, item.Owner, ref best, ref tieAt, ref bestNormal, ref bestOwner, ref found);
+        }
+        for (int b = 0; b < _bodies.Count; b++)
+        {
+            var body = _bodies[b].Body;
+            if (body == null || body == skip) continue;
+            var shapes = body.Shapes;
+            for (int s = 0; s < shapes.Count; s++)
+                if (shapes[s].RayCast(o, d, out var n, out float t))
+                    Consider(t, n, body.Tag as ColliderOwner, ref best, ref tieAt, ref bestNormal, ref bestOwner, ref found);
+        }
+        distance = best;
+        tied = found && tieAt == best;
+        if (!found)
+        {
+            point = default; normal = default; owner = null;
+            return false;
+        }
+        point = origin + direction * best;
+        normal = bestNormal.ToV();
+        owner = bestOwner;
+        return true;
+    }
+
+    private static void Consider(float t, in JVector n, ColliderOwner? owner, ref float best, ref float tieAt, ref JVector bestNormal, ref ColliderOwner? bestOwner, ref bool found)
+    {
+        if (t < best)
+        {
+            best = t; bestNormal = n; bestOwner = owner; found = true;
+        }
+        else if (t == best && found && (owner != bestOwner || n.X != bestNormal.X || n.Y != bestNormal.Y || n.Z != bestNormal.Z))
+            tieAt = t;
+    }
+
+    private readonly List<int> _nearby = new(64);
+
     /// <summary>Möller–Trumbore against the front face (normal (b − a) × (c − a)); t along the unit direction.</summary>
-    private static bool RayTriangle(in JVector origin, in JVector dir, in JVector a, in JVector b, in JVector c, out float t, out JVector normal)
+    private static bool RayTriangle(in JVector origin, in JVector dir, in JVector a, in JVector b, in JVector c, out float t, out JVector normal) =>
+        RayTriangleEdges(origin, dir, a, b - a, c - a, out t, out normal);
+
+    /// <summary>Möller–Trumbore against the front face of the triangle at <paramref name="a"/> with edges <paramref name="e1"/>, <paramref name="e2"/>.</summary>
+    private static bool RayTriangleEdges(in JVector origin, in JVector dir, in JVector a, in JVector e1, in JVector e2, out float t, out JVector normal)
     {
         t = 0; normal = default;
-        var e1 = b - a;
-        var e2 = c - a;
         var n = e1 % e2;
         if (n * dir >= 0f) return false; // seen from behind (or edge-on): one-sided like the collision triangles
         var p = dir % e2;
@@ -257,11 +330,13 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
         // A new body starts awake, so its proxies would have their boxes refreshed every step until the body falls
         // asleep a second later (about 4 ms a step for a track); static shapes never move, so they start inactive.
         foreach (var shape in body.Shapes) Jitter.DynamicTree.DeactivateProxy(shape);
+        Statics.Add(body);
         return body;
     }
 
     internal void RemoveBody(RigidBody body)
     {
+        Statics.Remove(body);
         if (!Jitter.IsDisposed && body.IsValid) Jitter.Remove(body);
     }
 
