@@ -129,7 +129,8 @@ public sealed partial class VehicleController
     private void UpdateSuspension()
     {
         float totalLoad = 0;
-        // The box the four rays span: where the tree is asked when a ray's answer depends on the order of candidates.
+        // The box the four rays span: one grid walk gathers the shapes in it for all of them (and the tree is asked for
+        // the same box when a ray's answer depends on the order of candidates).
         var boundsMin = new Vector3(float.MaxValue);
         var boundsMax = new Vector3(float.MinValue);
         for (int i = 0; i < 4; i++)
@@ -142,6 +143,7 @@ public sealed partial class VehicleController
             boundsMax = Vector3.Max(boundsMax, Vector3.Max(origin, end));
         }
         _treeCandidatesReady = false;
+        _physics!.GatherNearby(boundsMin, boundsMax, _nearby);
         var ownBody = rigidbody!.Body;
         for (int i = 0; i < 4; i++)
         {
@@ -191,7 +193,7 @@ public sealed partial class VehicleController
     private bool WheelRay(Vector3 origin, float length, Jitter2.Dynamics.RigidBody? ownBody, Vector3 boundsMin, Vector3 boundsMax,
         out Vector3 point, out Vector3 normal, out float dist, out ColliderOwner? owner)
     {
-        bool hit = _physics!.RayCastNearby(origin, -_up, length, ownBody, out point, out normal, out dist, out owner, out bool tied);
+        bool hit = _physics!.RayCastNearby(_nearby, origin, -_up, length, ownBody, out point, out normal, out dist, out owner, out bool tied);
         if (!tied) return hit;
         if (!_treeCandidatesReady)
         {
@@ -205,6 +207,7 @@ public sealed partial class VehicleController
     private float _totalLoad;
     private readonly Vector3[] _rayOrigins = new Vector3[4];
     private readonly List<Jitter2.Collision.IDynamicTreeProxy> _candidates = new(64);
+    private readonly List<int> _nearby = new(64);
 
     private void AntiRoll(int left, int right, bool front)
     {

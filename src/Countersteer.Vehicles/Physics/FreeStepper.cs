@@ -185,6 +185,8 @@ internal sealed class FreeStepper
                 for (int c = 0; c < _nearby.Count; c++)
                 {
                     ref readonly var item = ref items[_nearby[c]];
+                    // A triangle wholly below is refused by the filter whatever else holds: no need to ask it.
+                    if (item.Triangle != null && item.Max.Y < threshold) continue;
                     if (!_filter.Pairs(item.Shape, shape, threshold)) continue;
                     // A triangle the filter lets through (a slope ahead, a kerb) still cannot be touched while the
                     // shape stays clear of the triangle's plane by more than this step's reach.

@@ -176,21 +176,39 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
     internal bool RayCastNearby(Vector3 origin, Vector3 direction, float maxDistance, RigidBody? skip,
         out Vector3 point, out Vector3 normal, out float distance, out ColliderOwner? owner, out bool tied)
     {
+        var end = origin + direction * maxDistance;
+        GatherNearby(Vector3.Min(origin, end), Vector3.Max(origin, end), _nearby);
+        return RayCastNearby(_nearby, origin, direction, maxDistance, skip, out point, out normal, out distance, out owner, out tied);
+    }
+
+    /// <summary>Collects into <paramref name="into"/> the static shapes whose bounds come within 5 cm of the box (one grid walk for several rays).</summary>
+    internal void GatherNearby(Vector3 min, Vector3 max, List<int> into)
+    {
         if (_pending.Count > 0) FlushPending();
+        var margin = new JVector(RayMargin);
+        Statics.Query(new JBoundingBox(min.ToJ() - margin, max.ToJ() + margin), into);
+    }
+
+    /// <summary><see cref="RayCastNearby(Vector3, Vector3, float, RigidBody?, out Vector3, out Vector3, out float, out ColliderOwner?, out bool)"/> among static shapes gathered by <see cref="GatherNearby"/> around the ray.</summary>
+    internal bool RayCastNearby(List<int> nearby, Vector3 origin, Vector3 direction, float maxDistance, RigidBody? skip,
+        out Vector3 point, out Vector3 normal, out float distance, out ColliderOwner? owner, out bool tied)
+    {
         var o = origin.ToJ();
         var d = direction.ToJ();
         var end = o + d * maxDistance;
-        var margin = new JVector(0.05f);
-        var box = new JBoundingBox(JVector.Min(o, end) - margin, JVector.Max(o, end) + margin);
-        Statics.Query(box, _nearby);
+        var margin = new JVector(RayMargin);
+        var rayMin = JVector.Min(o, end) - margin;
+        var rayMax = JVector.Max(o, end) + margin;
         var items = Statics.Items;
         float best = maxDistance, tieAt = float.NaN;
         JVector bestNormal = default;
         ColliderOwner? bestOwner = null;
         bool found = false;
-        for (int i = 0; i < _nearby.Count; i++)
+        for (int i = 0; i < nearby.Count; i++)
         {
-            ref readonly var item = ref items[_nearby[i]];
+            ref readonly var item = ref items[nearby[i]];
+            if (item.Max.X < rayMin.X || item.Min.X > rayMax.X || item.Max.Z < rayMin.Z || item.Min.Z > rayMax.Z ||
+                item.Max.Y < rayMin.Y || item.Min.Y > rayMax.Y) continue;
             float t;
             JVector n;
             if (item.Triangle != null)
@@ -221,6 +239,9 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
         owner = bestOwner;
         return true;
     }
+
+    // Rays take every shape whose bounds come this close (m): edges count as inside the triangle test.
+    private const float RayMargin = 0.05f;
 
     private static void Consider(float t, in JVector n, ColliderOwner? owner, ref float best, ref float tieAt, ref JVector bestNormal, ref ColliderOwner? bestOwner, ref bool found)
     {
