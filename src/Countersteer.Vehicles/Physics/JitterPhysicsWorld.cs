@@ -366,6 +366,7 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
     private void UpdateTriggers()
     {
         if (_triggers.Count == 0) return;
+        for (int b = 0; b < _bodies.Count; b++) _bodies[b].RefreshWorldBoxes();
         for (int t = 0; t < _triggers.Count; t++)
         {
             var trigger = _triggers[t];
