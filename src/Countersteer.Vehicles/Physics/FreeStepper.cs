@@ -25,7 +25,7 @@ internal sealed class FreeStepper
     // Slack on top of the travel: contacts appear only between touching shapes (or, with continuous collision, within
     // the sweep of this step), so a few centimetres are plenty; more only costs regular steps near walls.
     private const float Margin = 0.1f;
-    // The same slack for the clearance from a triangle's plane, where only motion toward the plane counts.
+    // The same slack for the clearance from a triangle along an axis, where only motion along that axis counts.
     private const float PlaneMargin = 0.02f;
 
     private readonly JWorld _jitter;
@@ -134,29 +134,45 @@ internal sealed class FreeStepper
     }
 
     /// <summary>
-    /// True when the whole shape lies to one side of the triangle's plane, clear of it by more than twice what the body
-    /// can move toward the plane this step (its velocity along the normal, and its turn about axes across the normal at
-    /// <paramref name="reach"/>) plus a margin — a car running over a sloping road, a kerb or a crest.
+    /// True when the shape and the triangle stay apart along one of a few axes — the triangle's normal, then the body's
+    /// own three axes — by more than twice what the body can move along that axis this step (its velocity along it and
+    /// its turn at <paramref name="reach"/>) plus a margin: a car over a sloping road, a kerb or a crest, or running
+    /// beside the end of a wall whose plane passes through it.
     /// </summary>
-    private static bool ClearOfPlane(in StaticItem triangle, RigidBodyShape shape, JRigidBody body, float reach, float dt)
+    private static bool ClearOf(in StaticItem triangle, RigidBodyShape shape, JRigidBody body, float reach, float dt)
     {
-        var a = triangle.A;
         var normal = triangle.E1 % triangle.E2;
         float length = normal.Length();
         if (length < 1e-12f) return false;
-        normal *= 1f / length;
         ref var data = ref body.Data;
         var omega = data.AngularVelocity + data.DeltaAngularVelocity;
+        // Along the plane's normal only a turn about axes across it moves the shape toward the plane.
+        normal *= 1f / length;
         var omegaAcross = omega - normal * JVector.Dot(omega, normal);
-        float approach = MathF.Abs(JVector.Dot(data.Velocity, normal)) + data.DeltaVelocity.Length() + omegaAcross.Length() * reach;
+        if (ClearAlong(normal, triangle, shape, ref data, omegaAcross.Length() * reach, dt)) return true;
+        float turn = omega.Length() * reach;
+        return ClearAlong(JVector.Transform(JVector.UnitX, data.Orientation), triangle, shape, ref data, turn, dt) ||
+               ClearAlong(JVector.Transform(JVector.UnitZ, data.Orientation), triangle, shape, ref data, turn, dt) ||
+               ClearAlong(JVector.Transform(JVector.UnitY, data.Orientation), triangle, shape, ref data, turn, dt);
+    }
+
+    /// <summary>True when the shape's and the triangle's extents along the unit <paramref name="axis"/> are apart by more than the step's reach along it.</summary>
+    private static bool ClearAlong(in JVector axis, in StaticItem triangle, RigidBodyShape shape, ref RigidBodyData data, float turnSpeed, float dt)
+    {
+        float approach = MathF.Abs(JVector.Dot(data.Velocity, axis)) + data.DeltaVelocity.Length() + turnSpeed;
         float clearance = 2f * approach * dt + PlaneMargin;
-        // Extremes of the shape along the normal, from its support points (found in the body's frame).
-        var localNormal = JVector.ConjugatedTransform(normal, data.Orientation);
-        shape.SupportMap(localNormal, out var highLocal);
-        shape.SupportMap(-localNormal, out var lowLocal);
-        float high = JVector.Dot(JVector.Transform(highLocal, data.Orientation) + data.Position - a, normal);
-        float low = JVector.Dot(JVector.Transform(lowLocal, data.Orientation) + data.Position - a, normal);
-        return low > clearance || high < -clearance;
+        // The shape's extent from its support points (found in the body's frame).
+        var localAxis = JVector.ConjugatedTransform(axis, data.Orientation);
+        shape.SupportMap(localAxis, out var highLocal);
+        shape.SupportMap(-localAxis, out var lowLocal);
+        float high = JVector.Dot(JVector.Transform(highLocal, data.Orientation) + data.Position, axis);
+        float low = JVector.Dot(JVector.Transform(lowLocal, data.Orientation) + data.Position, axis);
+        float a = JVector.Dot(triangle.A, axis);
+        float b = a + JVector.Dot(triangle.E1, axis);
+        float c = a + JVector.Dot(triangle.E2, axis);
+        float triangleLow = MathF.Min(a, MathF.Min(b, c));
+        float triangleHigh = MathF.Max(a, MathF.Max(b, c));
+        return triangleHigh < low - clearance || triangleLow > high + clearance;
     }
 
     /// <summary>True when no shape that the contact filter would pair with one of the body's shapes lies within its reach this step.</summary>
@@ -187,9 +203,9 @@ internal sealed class FreeStepper
                     // A triangle wholly below is refused by the filter whatever else holds: no need to ask it.
                     if (item.Triangle != null && item.Max.Y < threshold) continue;
                     if (!_filter.Pairs(item.Shape, shape, threshold)) continue;
-                    // A triangle the filter lets through (a slope ahead, a kerb) still cannot be touched while the
-                    // shape stays clear of the triangle's plane by more than this step's reach.
-                    if (item.Triangle != null && ClearOfPlane(item, shape, body, reach, dt)) continue;
+                    // A triangle the filter lets through (a slope ahead, a kerb, a wall) still cannot be touched while
+                    // the two stay apart along some axis by more than this step's reach.
+                    if (item.Triangle != null && ClearOf(item, shape, body, reach, dt)) continue;
                     return false;
                 }
             }
