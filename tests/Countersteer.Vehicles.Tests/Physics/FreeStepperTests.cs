@@ -63,12 +63,21 @@ public class FreeStepperTests
         }
     }
 
-    private static (Vector3 position, Quaternion rotation, Vector3 velocity, float rpm, FreeStepper steps) Drive(bool freeSteps, float slopeDegrees)
+    private static (Vector3 position, Quaternion rotation, Vector3 velocity, float rpm, FreeStepper steps) Drive(bool freeSteps, float slopeDegrees, bool meshWall)
     {
         var world = TestScenes.NewWorld(seed: 3);
         TestScenes.Ground(world, 600f, 60, slopeDegrees);
         // A wall across the way: the car runs into it at speed, so regular steps with contacts come between free ones.
-        TestScenes.Wall(world, new Vector3(0f, 1f + 55f * MathF.Tan(slopeDegrees * MathUtil.Deg2Rad), 55f), new Vector3(40f, 2f, 0.5f));
+        var wallCentre = new Vector3(0f, 1f + 55f * MathF.Tan(slopeDegrees * MathUtil.Deg2Rad), 55f);
+        var wallSize = new Vector3(40f, 2f, 0.5f);
+        if (meshWall)
+        {
+            // Track walls are triangle meshes: their triangles go through the free-step check's clearance tests.
+            var builder = new MeshBuilder();
+            builder.AddBox(wallCentre, wallSize);
+            world.CreateObject("Mesh wall").AddComponent<MeshCollider>().mesh = builder.ToMesh("wall");
+        }
+        else TestScenes.Wall(world, wallCentre, wallSize);
         var car = TestScenes.Car(world, new Vector3(0, 0.05f, 0));
         var physics = JitterPhysicsWorld.For(world);
         physics.Free.Enabled = freeSteps;
@@ -82,12 +91,13 @@ public class FreeStepperTests
     }
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(4f)] // uphill: the road's triangles reach above the chassis' lowest point, only their plane keeps them clear
-    public void ARunWithFreeStepsIsTheRunWithout(float slopeDegrees)
+    [InlineData(0f, false)]
+    [InlineData(0f, true)]
+    [InlineData(4f, true)] // uphill: the road's triangles reach above the chassis' lowest point, only their plane keeps them clear
+    public void ARunWithFreeStepsIsTheRunWithout(float slopeDegrees, bool meshWall)
     {
-        var regular = Drive(freeSteps: false, slopeDegrees);
-        var free = Drive(freeSteps: true, slopeDegrees);
+        var regular = Drive(freeSteps: false, slopeDegrees, meshWall);
+        var free = Drive(freeSteps: true, slopeDegrees, meshWall);
         Assert.Equal(regular.position, free.position);
         Assert.Equal(regular.rotation, free.rotation);
         Assert.Equal(regular.velocity, free.velocity);
