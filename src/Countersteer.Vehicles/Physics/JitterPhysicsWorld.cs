@@ -11,7 +11,8 @@ namespace Countersteer.Vehicles;
 /// <summary>
 /// The world's physics on Jitter2: static geometry (one static Jitter body per collider), simulated bodies,
 /// the layer ignore table, trigger volumes and ray casts. Stepped single-threaded at the engine's fixed step, so a run
-/// with the same inputs gives the same result.
+/// with the same inputs gives the same result. Steps on which no body can touch anything are integrated by the
+/// <see cref="FreeStepper"/> (exactly as Jitter2 would), and the car's per-step queries go to the <see cref="StaticGrid"/>.
 /// </summary>
 public sealed class JitterPhysicsWorld : IPhysicsWorld
 {
