@@ -250,9 +250,15 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
         {
             best = t; bestNormal = n; bestOwner = owner; found = true;
         }
-        else if (t == best && found && (owner != bestOwner || n.X != bestNormal.X || n.Y != bestNormal.Y || n.Z != bestNormal.Z))
+        else if (t == best && found && (owner != bestOwner || !SameBits(n, bestNormal)))
             tieAt = t;
     }
+
+    // Bit for bit, so a normal with −0 where the other has +0 also counts as a different answer.
+    private static bool SameBits(in JVector a, in JVector b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private readonly List<int> _nearby = new(64);
 
