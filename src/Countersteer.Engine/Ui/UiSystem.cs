@@ -60,8 +60,9 @@ public sealed class UiSystem
         _canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.order.CompareTo(b.order));
         foreach (var c in _canvases) LayoutTree(c.SceneObject, screen);
         // Free widgets without a canvas draw last.
+        // The parent test first: it stops at the nearest widget above, which nearly every widget has.
         foreach (var x in _widgets)
-            if (x is not Canvas && x.Canvas == null && x.ParentWidget == null && x.IsActiveAndEnabled) LayoutTree(x.SceneObject, screen);
+            if (x is not Canvas && x.ParentWidget == null && x.Canvas == null && x.IsActiveAndEnabled) LayoutTree(x.SceneObject, screen);
         // Overlays (positive bias) go last while keeping the tree order otherwise: a stable insertion sort,
         // cheap for a list that is already almost in order, and free of allocation.
         for (int i = 1; i < _drawList.Count; i++)

@@ -129,7 +129,8 @@ public sealed partial class VehicleController
     private void UpdateSuspension()
     {
         float totalLoad = 0;
-        // One tree walk gathers the shapes under all four wheels; each ray then tests only those.
+        // The box the four rays span: one grid walk gathers the shapes in it for all of them (and the tree is asked for
+        // the same box when a ray's answer depends on the order of candidates).
         var boundsMin = new Vector3(float.MaxValue);
         var boundsMax = new Vector3(float.MinValue);
         for (int i = 0; i < 4; i++)
@@ -141,17 +142,18 @@ public sealed partial class VehicleController
             boundsMin = Vector3.Min(boundsMin, Vector3.Min(origin, end));
             boundsMax = Vector3.Max(boundsMax, Vector3.Max(origin, end));
         }
-        _physics!.GatherCandidates(boundsMin - new Vector3(0.05f), boundsMax + new Vector3(0.05f), _candidates);
+        _treeCandidatesReady = false;
+        _physics!.GatherNearby(boundsMin, boundsMax, _nearby);
         var ownBody = rigidbody!.Body;
         for (int i = 0; i < 4; i++)
         {
             var w = wheels[i];
             float reach = w.suspensionDistance + w.radius;
             var origin = _rayOrigins[i];
-            bool hit = JitterPhysicsWorld.RayCastCandidates(_candidates, origin, -_up, RayLift + reach, ownBody, out var point, out var normal, out float dist, out var owner);
+            bool hit = WheelRay(origin, RayLift + reach, ownBody, boundsMin, boundsMax, out var point, out var normal, out float dist, out var owner);
             // A ray exactly through a shared edge of two triangles can slip between them: nudge it once.
             if (!hit && w.isGrounded)
-                hit = JitterPhysicsWorld.RayCastCandidates(_candidates, origin + _fwd * 0.004f + _right * 0.003f, -_up, RayLift + reach, ownBody, out point, out normal, out dist, out owner);
+                hit = WheelRay(origin + _fwd * 0.004f + _right * 0.003f, RayLift + reach, ownBody, boundsMin, boundsMax, out point, out normal, out dist, out owner);
             float compression = hit ? reach - (dist - RayLift) : 0f;
             w.isGrounded = hit && compression >= 0f;
             if (!w.isGrounded)
@@ -184,9 +186,28 @@ public sealed partial class VehicleController
         _totalLoad = totalLoad;
     }
 
+    /// <summary>
+    /// One suspension ray straight down the car: through the static grid, or, when two surfaces tie for the nearest hit,
+    /// among the tree's candidates for all four rays in the tree's order (the answer does not depend on how it was found).
+    /// </summary>
+    private bool WheelRay(Vector3 origin, float length, Jitter2.Dynamics.RigidBody? ownBody, Vector3 boundsMin, Vector3 boundsMax,
+        out Vector3 point, out Vector3 normal, out float dist, out ColliderOwner? owner)
+    {
+        bool hit = _physics!.RayCastNearby(_nearby, origin, -_up, length, ownBody, out point, out normal, out dist, out owner, out bool tied);
+        if (!tied) return hit;
+        if (!_treeCandidatesReady)
+        {
+            _physics.GatherCandidates(boundsMin - new Vector3(0.05f), boundsMax + new Vector3(0.05f), _candidates);
+            _treeCandidatesReady = true;
+        }
+        return JitterPhysicsWorld.RayCastCandidates(_candidates, origin, -_up, length, ownBody, out point, out normal, out dist, out owner);
+    }
+
+    private bool _treeCandidatesReady;
     private float _totalLoad;
     private readonly Vector3[] _rayOrigins = new Vector3[4];
     private readonly List<Jitter2.Collision.IDynamicTreeProxy> _candidates = new(64);
+    private readonly List<int> _nearby = new(64);
 
     private void AntiRoll(int left, int right, bool front)
     {

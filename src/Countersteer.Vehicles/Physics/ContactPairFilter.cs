@@ -23,17 +23,35 @@ internal sealed class ContactPairFilter : IBroadPhaseFilter
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
         if (a.RigidBody?.Tag is not ColliderOwner ownerA || b.RigidBody?.Tag is not ColliderOwner ownerB) return true;
         if (_layers.GetIgnoreLayerCollision(ownerA.SceneObject.Layer, ownerB.SceneObject.Layer)) return false;
-        if (a is TriangleShape && b.RigidBody!.MotionType == MotionType.Dynamic) return !WhollyBelow(a, b);
-        if (b is TriangleShape && a.RigidBody!.MotionType == MotionType.Dynamic) return !WhollyBelow(b, a);
+        if (a is TriangleShape && b.RigidBody!.MotionType == MotionType.Dynamic) return !WhollyBelow(a, BelowThreshold(b, b.RigidBody));
+        if (b is TriangleShape && a.RigidBody!.MotionType == MotionType.Dynamic) return !WhollyBelow(b, BelowThreshold(a, a.RigidBody));
         return true;
     }
 
-    private static bool WhollyBelow(RigidBodyShape triangle, RigidBodyShape moving)
+    /// <summary>
+    /// <see cref="Filter"/> for a pair of <paramref name="other"/> and a shape of a dynamic body, with that shape's
+    /// <see cref="BelowThreshold"/> worked out once for many candidates. Gives the same answer as <see cref="Filter"/>.
+    /// </summary>
+    public bool Pairs(IDynamicTreeProxy other, RigidBodyShape moving, float belowThreshold)
     {
-        var body = moving.RigidBody!;
-        float fall = MathF.Max(0f, -body.Velocity.Y) * Step * 2f + 0.05f;
-        return triangle.WorldBoundingBox.Max.Y < LowestPointY(moving, body) - fall;
+        if (other is not RigidBodyShape a) return true;
+        if (a.RigidBody?.Tag is not ColliderOwner ownerA || moving.RigidBody?.Tag is not ColliderOwner ownerB) return true;
+        if (_layers.GetIgnoreLayerCollision(ownerA.SceneObject.Layer, ownerB.SceneObject.Layer)) return false;
+        if (a is TriangleShape) return !WhollyBelow(a, belowThreshold);
+        return true;
     }
+
+    /// <summary>
+    /// Height under which a triangle lies wholly below the moving shape: its true lowest point less this step's possible
+    /// fall (twice the downward speed times the step, plus 5 cm).
+    /// </summary>
+    public float BelowThreshold(RigidBodyShape moving, RigidBody body)
+    {
+        float fall = MathF.Max(0f, -body.Velocity.Y) * Step * 2f + 0.05f;
+        return LowestPointY(moving, body) - fall;
+    }
+
+    private static bool WhollyBelow(RigidBodyShape triangle, float belowThreshold) => triangle.WorldBoundingBox.Max.Y < belowThreshold;
 
     /// <summary>
     /// The shape's true lowest world height. Its <c>WorldBoundingBox</c> will not do: for a body with continuous collision

@@ -11,7 +11,8 @@ namespace Countersteer.Vehicles;
 /// <summary>
 /// The world's physics on Jitter2: static geometry (one static Jitter body per collider), simulated bodies,
 /// the layer ignore table, trigger volumes and ray casts. Stepped single-threaded at the engine's fixed step, so a run
-/// with the same inputs gives the same result.
+/// with the same inputs gives the same result. Steps on which no body can touch anything are integrated by the
+/// <see cref="FreeStepper"/> (exactly as Jitter2 would), and the car's per-step queries go to the <see cref="StaticGrid"/>.
 /// </summary>
 public sealed class JitterPhysicsWorld : IPhysicsWorld
 {
@@ -27,7 +28,9 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
     {
         World = world;
         Jitter = new JWorld();
-        Jitter.BroadPhaseFilter = new ContactPairFilter(world.Layers);
+        var filter = new ContactPairFilter(world.Layers);
+        Jitter.BroadPhaseFilter = filter;
+        Free = new FreeStepper(Jitter, filter, _bodies, Statics);
         // Static colliders (track meshes, walls, props) never touch each other, yet overlapping meshes would record tens
         // of thousands of potential pairs that the narrow phase walks every step until they are pruned, slice by slice,
         // over the first second or two (about 10 ms a step). Such pairs are kept out of the tree's pair set.
@@ -44,6 +47,12 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
 
     /// <summary>The underlying Jitter2 world.</summary>
     internal JWorld Jitter { get; }
+
+    /// <summary>Takes the steps on which no body can touch anything without Jitter2 (its step has a high fixed cost).</summary>
+    internal FreeStepper Free { get; }
+
+    /// <summary>The static colliders' shapes by ground position, for the car's per-step queries.</summary>
+    internal StaticGrid Statics { get; } = new();
 
     /// <summary>Simulated bodies in creation order.</summary>
     internal IReadOnlyList<Rigidbody> Bodies => _bodies;
@@ -64,7 +73,11 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
         if (dt <= 0) return;
         FlushPending();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
-        Jitter.Step(dt, false);
+        if (!Free.TryStep(dt))
+        {
+            Free.BeforeRegularStep(dt);
+            Jitter.Step(dt, false);
+        }
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         UpdateTriggers();
     }
@@ -154,12 +167,109 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// The nearest hit of a ray (unit <paramref name="direction"/>) among the static shapes and the other bodies' shapes,
+    /// skipping the shapes of <paramref name="skip"/>: the answer <see cref="GatherCandidates"/> with
+    /// <see cref="RayCastCandidates"/> gives, from the <see cref="StaticGrid"/>. When two different surfaces are hit at
+    /// exactly the same distance (a ray down an edge they share), which one wins depends on the order the candidates
+    /// come in: then <paramref name="tied"/> is set, and the caller should ask the tree as it always did.
+    /// </summary>
+    internal bool RayCastNearby(Vector3 origin, Vector3 direction, float maxDistance, RigidBody? skip,
+        out Vector3 point, out Vector3 normal, out float distance, out ColliderOwner? owner, out bool tied)
+    {
+        var end = origin + direction * maxDistance;
+        GatherNearby(Vector3.Min(origin, end), Vector3.Max(origin, end), _nearby);
+        return RayCastNearby(_nearby, origin, direction, maxDistance, skip, out point, out normal, out distance, out owner, out tied);
+    }
+
+    /// <summary>Collects into <paramref name="into"/> the static shapes whose bounds come within 5 cm of the box (one grid walk for several rays).</summary>
+    internal void GatherNearby(Vector3 min, Vector3 max, List<int> into)
+    {
+        if (_pending.Count > 0) FlushPending();
+        var margin = new JVector(RayMargin);
+        Statics.Query(new JBoundingBox(min.ToJ() - margin, max.ToJ() + margin), into);
+    }
+
+    /// <summary><see cref="RayCastNearby(Vector3, Vector3, float, RigidBody?, out Vector3, out Vector3, out float, out ColliderOwner?, out bool)"/> among static shapes gathered by <see cref="GatherNearby"/> around the ray.</summary>
+    internal bool RayCastNearby(List<int> nearby, Vector3 origin, Vector3 direction, float maxDistance, RigidBody? skip,
+        out Vector3 point, out Vector3 normal, out float distance, out ColliderOwner? owner, out bool tied)
+    {
+        var o = origin.ToJ();
+        var d = direction.ToJ();
+        var end = o + d * maxDistance;
+        var margin = new JVector(RayMargin);
+        var rayMin = JVector.Min(o, end) - margin;
+        var rayMax = JVector.Max(o, end) + margin;
+        var items = Statics.Items;
+        float best = maxDistance, tieAt = float.NaN;
+        JVector bestNormal = default;
+        ColliderOwner? bestOwner = null;
+        bool found = false;
+        for (int i = 0; i < nearby.Count; i++)
+        {
+            ref readonly var item = ref items[nearby[i]];
+            if (item.Max.X < rayMin.X || item.Min.X > rayMax.X || item.Max.Z < rayMin.Z || item.Min.Z > rayMax.Z ||
+                item.Max.Y < rayMin.Y || item.Min.Y > rayMax.Y) continue;
+            float t;
+            JVector n;
+            if (item.Triangle != null)
+            {
+                if (!RayTriangleEdges(o, d, item.A, item.E1, item.E2, out t, out n)) continue;
+            }
+            else if (!item.Shape.RayCast(o, d, out n, out t)) continue;
+            Consider(t, n, item.Owner, ref best, ref tieAt, ref bestNormal, ref bestOwner, ref found);
+        }
+        for (int b = 0; b < _bodies.Count; b++)
+        {
+            var body = _bodies[b].Body;
+            if (body == null || body == skip) continue;
+            var shapes = body.Shapes;
+            for (int s = 0; s < shapes.Count; s++)
+                if (shapes[s].RayCast(o, d, out var n, out float t))
+                    Consider(t, n, body.Tag as ColliderOwner, ref best, ref tieAt, ref bestNormal, ref bestOwner, ref found);
+        }
+        distance = best;
+        tied = found && tieAt == best;
+        if (!found)
+        {
+            point = default; normal = default; owner = null;
+            return false;
+        }
+        point = origin + direction * best;
+        normal = bestNormal.ToV();
+        owner = bestOwner;
+        return true;
+    }
+
+    // Rays take every shape whose bounds come this close (m): edges count as inside the triangle test.
+    private const float RayMargin = 0.05f;
+
+    private static void Consider(float t, in JVector n, ColliderOwner? owner, ref float best, ref float tieAt, ref JVector bestNormal, ref ColliderOwner? bestOwner, ref bool found)
+    {
+        if (t < best)
+        {
+            best = t; bestNormal = n; bestOwner = owner; found = true;
+        }
+        else if (t == best && found && (owner != bestOwner || !SameBits(n, bestNormal)))
+            tieAt = t;
+    }
+
+    // Bit for bit, so a normal with −0 where the other has +0 also counts as a different answer.
+    private static bool SameBits(in JVector a, in JVector b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private readonly List<int> _nearby = new(64);
+
     /// <summary>Möller–Trumbore against the front face (normal (b − a) × (c − a)); t along the unit direction.</summary>
-    private static bool RayTriangle(in JVector origin, in JVector dir, in JVector a, in JVector b, in JVector c, out float t, out JVector normal)
+    private static bool RayTriangle(in JVector origin, in JVector dir, in JVector a, in JVector b, in JVector c, out float t, out JVector normal) =>
+        RayTriangleEdges(origin, dir, a, b - a, c - a, out t, out normal);
+
+    /// <summary>Möller–Trumbore against the front face of the triangle at <paramref name="a"/> with edges <paramref name="e1"/>, <paramref name="e2"/>.</summary>
+    private static bool RayTriangleEdges(in JVector origin, in JVector dir, in JVector a, in JVector e1, in JVector e2, out float t, out JVector normal)
     {
         t = 0; normal = default;
-        var e1 = b - a;
-        var e2 = c - a;
         var n = e1 % e2;
         if (n * dir >= 0f) return false; // seen from behind (or edge-on): one-sided like the collision triangles
         var p = dir % e2;
@@ -248,11 +358,13 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
         // A new body starts awake, so its proxies would have their boxes refreshed every step until the body falls
         // asleep a second later (about 4 ms a step for a track); static shapes never move, so they start inactive.
         foreach (var shape in body.Shapes) Jitter.DynamicTree.DeactivateProxy(shape);
+        Statics.Add(body);
         return body;
     }
 
     internal void RemoveBody(RigidBody body)
     {
+        Statics.Remove(body);
         if (!Jitter.IsDisposed && body.IsValid) Jitter.Remove(body);
     }
 
@@ -261,6 +373,7 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
     private void UpdateTriggers()
     {
         if (_triggers.Count == 0) return;
+        for (int b = 0; b < _bodies.Count; b++) _bodies[b].RefreshWorldBoxes();
         for (int t = 0; t < _triggers.Count; t++)
         {
             var trigger = _triggers[t];

@@ -22,6 +22,9 @@ internal readonly struct OrientedBox
     public bool Overlaps(in OrientedBox other)
     {
         Vector3 d = other.Center - Center;
+        // Apart by more than the sum of the corner distances: the boxes' bounding spheres cannot meet.
+        float reach = Half.Length() + other.Half.Length();
+        if (d.LengthSquared() > reach * reach) return false;
         // Face axes of both boxes, then the nine edge-pair axes.
         if (Separated(AxisX, d, other) || Separated(AxisY, d, other) || Separated(AxisZ, d, other)) return false;
         if (Separated(other.AxisX, d, other) || Separated(other.AxisY, d, other) || Separated(other.AxisZ, d, other)) return false;

@@ -163,10 +163,10 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Lets the body sleep until something touches it.</summary>
-    public void Sleep() => Body?.SetActivationState(false);
+    public void Sleep() { Body?.SetActivationState(false); Physics?.Free.RequestRegularStep(); }
 
     /// <summary>Wakes the body.</summary>
-    public void WakeUp() => Body?.SetActivationState(true);
+    public void WakeUp() { Body?.SetActivationState(true); Physics?.Free.RequestRegularStep(); }
 
     /// <summary>Moves the body to a world position, keeping its velocity.</summary>
     public void MovePosition(Vector3 position)
@@ -266,10 +266,11 @@ public sealed class Rigidbody : Component
         for (int i = 0; i < children.Count; i++) CollectBoxes(children[i].SceneObject, into, root: false);
     }
 
-    /// <summary>The body's solid boxes in world space (trigger tests).</summary>
-    internal bool Overlaps(in OrientedBox zone)
+    /// <summary>Works out the body's solid boxes in world space for this step's trigger tests (<see cref="Overlaps"/>).</summary>
+    internal void RefreshWorldBoxes()
     {
-        if (Body == null) return false;
+        _worldBoxes.Clear();
+        if (Body == null) return;
         var rotation = Body.Orientation.ToQ();
         var origin = Body.Position.ToV();
         for (int i = 0; i < _shapes.Count; i++)
@@ -278,11 +279,20 @@ public sealed class Rigidbody : Component
             var box = (BoxShape)shape.OriginalShape;
             var center = origin + Vector3.Transform(shape.Translation.ToV(), rotation);
             var local = JQuaternion.CreateFromMatrix(shape.Transformation).ToQ();
-            var obb = new OrientedBox(center, rotation * local, box.Size.ToV() * 0.5f);
-            if (obb.Overlaps(zone)) return true;
+            _worldBoxes.Add(new OrientedBox(center, rotation * local, box.Size.ToV() * 0.5f));
         }
+    }
+
+    /// <summary>True when one of the boxes from the last <see cref="RefreshWorldBoxes"/> overlaps <paramref name="zone"/>.</summary>
+    internal bool Overlaps(in OrientedBox zone)
+    {
+        if (Body == null) return false;
+        for (int i = 0; i < _worldBoxes.Count; i++)
+            if (_worldBoxes[i].Overlaps(zone)) return true;
         return false;
     }
+
+    private readonly List<OrientedBox> _worldBoxes = new();
 
     /// <summary>Before a step: follow a transform moved by code, then apply forces added since the last step.</summary>
     internal void BeforeStep(float dt)

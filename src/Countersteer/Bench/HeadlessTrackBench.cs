@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using System.Runtime;
 using Countersteer.Engine;
 using Countersteer.Game.Run;
 
@@ -9,21 +10,23 @@ namespace Countersteer.Bench;
 internal static class HeadlessTrackBench
 {
     private const float Dt = 1f / 60f;
+    // Warm-up on a throwaway world: at least this much game time, then until no method has been compiled for
+    // SettledSeconds of wall time (or WarmUpMaxSeconds have passed).
+    private const double WarmUpGameSeconds = 30;
+    private const double SettledSeconds = 0.5;
+    private const double WarmUpMaxSeconds = 10;
+
     private static readonly FieldInfo? ScoreField = typeof(ScoreListener).GetField("score", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
 
     public static HeadlessTrackResult Run(int buildIndex, double runSeconds)
     {
-        var world = BenchWorlds.Create();
-        Countersteer.Game.GameSetup.CreateAppWideObjects(world);
-        world.Prefs.SetInt("SELECTEDSCENE", buildIndex);
-        world.LoadSceneNow(world.Scenes.NameOf(buildIndex)!);
+        WarmUp(buildIndex);
+        var world = StartRun(buildIndex);
         string track = world.ActiveScene!.Name;
-        world.Frame(Dt); // the car spawns at the first frame
-        world.GetService<IAutopilotSwitch>()?.SetAutopilot(world, true);
 
         int frames = (int)Math.Round(runSeconds / Dt);
-        // The first tenth of the run (at least 10 s of game time) is warm-up: the runtime's tiered compiler is still
-        // optimising the hot methods then, and the figures are about the game, not the compiler.
+        // The first tenth of the run (at least 10 s of game time) stays out of the per-frame figures: the start (spawn,
+        // first contacts, buffers growing) is not the steady drive they describe.
         int warmup = Math.Min(frames / 2, Math.Max(frames / 10, 600));
         var frameUs = new double[frames - warmup];
         long allocStart = 0;
@@ -42,6 +45,46 @@ internal static class HeadlessTrackBench
         wall.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
         Array.Sort(frameUs);
+        return Result(track, world, frames, wall.Elapsed.TotalSeconds, frameUs, allocated);
+    }
+
+    /// <summary>A fresh world on the track with the car spawned and the autopilot driving it.</summary>
+    private static World StartRun(int buildIndex)
+    {
+        var world = BenchWorlds.Create();
+        Countersteer.Game.GameSetup.CreateAppWideObjects(world);
+        world.Prefs.SetInt("SELECTEDSCENE", buildIndex);
+        world.LoadSceneNow(world.Scenes.NameOf(buildIndex)!);
+        world.Frame(Dt); // the car spawns at the first frame
+        world.GetService<IAutopilotSwitch>()?.SetAutopilot(world, true);
+        return world;
+    }
+
+    /// <summary>
+    /// Drives the track on a throwaway world until the runtime's tiered compiler has settled: it optimises hot methods
+    /// in the background over the first seconds of wall time, so a run measured from a cold start is partly about the
+    /// compiler. Compiled code is shared by the whole process, so the measured run on its own fresh world (same seed,
+    /// same simulation) starts with the settled code.
+    /// </summary>
+    private static void WarmUp(int buildIndex)
+    {
+        var world = StartRun(buildIndex);
+        var clock = Stopwatch.StartNew();
+        long compiled = JitInfo.GetCompiledMethodCount();
+        double lastChange = 0;
+        int minFrames = (int)Math.Round(WarmUpGameSeconds / Dt);
+        for (int i = 0; clock.Elapsed.TotalSeconds < WarmUpMaxSeconds; i++)
+        {
+            world.Frame(Dt);
+            if ((i & 63) != 0) continue;
+            long now = JitInfo.GetCompiledMethodCount();
+            if (now != compiled) { compiled = now; lastChange = clock.Elapsed.TotalSeconds; }
+            else if (i >= minFrames && clock.Elapsed.TotalSeconds - lastChange >= SettledSeconds) break;
+        }
+    }
+
+    private static HeadlessTrackResult Result(string track, World world, int frames, double wallSeconds, double[] frameUs, long allocated)
+    {
         var stats = world.Stats;
         double score = 0;
         var listener = world.FindComponentOfType<ScoreListener>();
@@ -50,8 +93,8 @@ internal static class HeadlessTrackBench
         return new HeadlessTrackResult(
             track,
             simSeconds,
-            wall.Elapsed.TotalSeconds,
-            simSeconds / wall.Elapsed.TotalSeconds,
+            wallSeconds,
+            simSeconds / wallSeconds,
             frameUs.Length == 0 ? 0 : frameUs.Average(),
             frameUs.Length == 0 ? 0 : frameUs[(int)Math.Min(frameUs.Length - 1, Math.Ceiling(frameUs.Length * 0.99) - 1)],
             stats.PhysicsSteps == 0 ? 0 : FrameStats.TicksToMicroseconds(stats.PhysicsTicks) / stats.PhysicsSteps,
