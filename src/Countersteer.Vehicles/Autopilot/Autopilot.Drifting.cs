@@ -31,6 +31,7 @@ public sealed partial class Autopilot
     private const float ReleaseInside = 3f;           // m inside the line from which a slide the line bends away from is unwound
     private const float CapMargin = 4f;               // m/s over the plan a held drift may run (the plan is cautious)
     private const float DriftBrakeFrom = 4.5f;        // m/s over the speed wanted from which a held drift brakes
+    private const float OverFrom = 0.09f;            // rad past the wanted angle from which the throttle is eased
     private const float UnderGain = 2f;               // throttle per rad a held slide is short of its angle
     private const float LostSlip = 0.1f;              // rad, a held slide that shrinks below this is kicked in again
     private const float HoldSlip = 0.25f;             // rad, slip from which an entry becomes a held drift
@@ -139,7 +140,7 @@ public sealed partial class Autopilot
         // Past the wanted angle the rear needs some grip back (but a full lift brakes the rear wheels with the engine,
         // which swings the tail further); short of it, more wheelspin swings it out.
         float over = slipInTurn - wantedSlip;
-        if (over > 0.12f) throttle = MathF.Min(throttle, MathF.Max(0.35f, 0.6f - 1.2f * (over - 0.12f)));
+        if (over > OverFrom) throttle = MathF.Min(throttle, MathF.Max(0.35f, 0.6f - 1.2f * (over - OverFrom)));
         else if (over < -0.12f) { throttle = MathF.Max(throttle, 0.6f + UnderGain * (-over - 0.12f)); brake = 0f; }
         throttle = Math.Clamp(throttle, 0.3f, 1f);
         // A settled slide at a middling throttle shows how hard this car corners when sliding.
