@@ -34,6 +34,7 @@ public sealed partial class Autopilot
     private const float OverFrom = 0.09f;            // rad past the wanted angle from which the throttle is eased
     private const float UnderGain = 2f;               // throttle per rad a held slide is short of its angle
     private const float LostSlip = 0.1f;              // rad, a held slide that shrinks below this is kicked in again
+    private const float LostLine = 14f;               // m off the line beyond which the car stops sliding and drives back
     private const float HoldSlip = 0.25f;             // rad, slip from which an entry becomes a held drift
     private const float EntrySpeedShare = 0.8f;       // a drift begins once the car has this share of the bend's speed
     private const float EntryOverspeed = 2.5f;        // m/s over the bend's speed that is braked off before turning in
@@ -65,7 +66,8 @@ public sealed partial class Autopilot
         if (_phase == Phase.Grip && side != 0 && -side * slip < HoldSlip
             && (speed < EntrySpeedShare * bendSpeed || (!inBend && speed > bendSpeed + EntryOverspeed)))
             side = 0;
-        if (speed < MinDriftSpeed || targetOverride != null) side = 0;
+        // Far off the line (run wide off the road, or spun away from it): no slide until the car is back on it.
+        if (speed < MinDriftSpeed || targetOverride != null || MathF.Abs(_lineOffset) > LostLine) side = 0;
         if (_phase == Phase.Exit)
         {
             // Unwinding until the slide is over and the tail has stopped swinging.

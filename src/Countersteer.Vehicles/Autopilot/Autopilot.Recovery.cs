@@ -11,6 +11,7 @@ public sealed partial class Autopilot
     private const float ReverseTime = 2.2f;           // s backing out at most
     private const float ProgressDistance = 2.5f;      // m the car must cover within ProgressTime while driving
     private const float ProgressTime = 2.5f;          // s without that much progress before backing out
+    private const float OffRoad = 12f;                // m off the line from which fewer escapes are tried before setting the car back
     private const int MaxAttempts = 4;                // failed escapes at one spot before the car is put back on the line
 
     private float _stuckTimer, _modeTimer;
@@ -44,7 +45,8 @@ public sealed partial class Autopilot
             _mode = Mode.Reverse; _modeTimer = 0; _stuckTimer = 0; _progressTimer = 0; _stuckAt = position;
             _attempts = Vector3.Distance(Flat0(position), Flat0(_lastStuckAt)) < 8f ? _attempts + 1 : 0;
             _lastStuckAt = position;
-            if (_attempts >= MaxAttempts) { PutBackOnLine(car); _attempts = 0; }
+            // Off the road (in a ditch, against the scenery) the car is put back sooner.
+            if (_attempts >= (MathF.Abs(_lineOffset) > OffRoad ? 2 : MaxAttempts)) { PutBackOnLine(car); _attempts = 0; }
         }
     }
 
