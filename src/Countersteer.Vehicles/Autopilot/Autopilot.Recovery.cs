@@ -12,6 +12,8 @@ public sealed partial class Autopilot
     private const float ProgressDistance = 2.5f;      // m the car must cover within ProgressTime while driving
     private const float ProgressTime = 2.5f;          // s without that much progress before backing out
     private const float OffRoad = 12f;                // m off the line from which fewer escapes are tried before setting the car back
+    private const float StallTime = 10f;              // s without headway along the line before the car is set back on it
+    private const int StallPoints = 2;                // line points that count as headway
     private const int MaxAttempts = 4;                // failed escapes at one spot before the car is put back on the line
 
     private float _stuckTimer, _modeTimer;
@@ -21,6 +23,8 @@ public sealed partial class Autopilot
     private float _progressTimer;
     private Vector3 _lastStuckAt;
     private int _attempts;
+    private int _stallIndex = -1;
+    private float _stallTimer;
 
     /// <summary>
     /// Watches for a car that goes nowhere (pinned against a wall or a prop, or facing away from the line at a crawl) and
@@ -30,7 +34,10 @@ public sealed partial class Autopilot
     private void WatchProgress(VehicleController car, Vector3 position, float speed, float noseError, bool wantsToGo, float dt)
     {
         // The start sequence holds the clutch: no progress is expected then.
-        if (car.clutchInput > 0.5f) { _progressFrom = position; _progressTimer = 0; _stuckTimer = 0; return; }
+        if (car.clutchInput > 0.5f) { _progressFrom = position; _progressTimer = 0; _stuckTimer = 0; _stallIndex = _index; _stallTimer = 0; return; }
+        // However it moves about, a car that makes no headway along the line (sliding down a bank, circling in a field)
+        // is set back on it.
+        if (WatchHeadway(dt)) { PutBackOnLine(car); _attempts = 0; return; }
         bool pushing = wantsToGo && speed < 1.5f;
         bool lost = speed < 4f && MathF.Abs(noseError) > 2.2f;
         _stuckTimer = pushing || lost ? _stuckTimer + dt : 0f;
@@ -48,6 +55,20 @@ public sealed partial class Autopilot
             // Off the road (in a ditch, against the scenery) the car is put back sooner.
             if (_attempts >= (MathF.Abs(_lineOffset) > OffRoad ? 2 : MaxAttempts)) { PutBackOnLine(car); _attempts = 0; }
         }
+    }
+
+    /// <summary>True once the car has gone <see cref="StallTime"/> s without moving on along the line.</summary>
+    private bool WatchHeadway(float dt)
+    {
+        var line = _line;
+        if (line == null || _index < 0 || targetOverride != null || !line.closed) { _stallTimer = 0; _stallIndex = _index; return false; }
+        int n = line.points.Count;
+        int ahead = ((_index - _stallIndex) % n + n) % n;
+        if (_stallIndex < 0 || (ahead >= StallPoints && ahead < n / 2)) { _stallIndex = _index; _stallTimer = 0; return false; }
+        _stallTimer += dt;
+        if (_stallTimer < StallTime) return false;
+        _stallTimer = 0;
+        return true;
     }
 
     /// <summary>Second leg of a three-point turn: full lock toward the target, gently, until the nose points at it.</summary>
@@ -114,6 +135,8 @@ public sealed partial class Autopilot
         body.angularVelocity = Vector3.Zero;
         _mode = Mode.Drive;
         _turnAround = 0;
+        _stallIndex = _index + 1;
+        _stallTimer = 0;
         _progressFrom = p;
         _progressTimer = 0;
         car.SelectDirection(1);
