@@ -3,8 +3,9 @@ using Countersteer.Engine;
 namespace Countersteer.Vehicles;
 
 /// <summary>
-/// Drives the car it sits on along the scene's <see cref="RacingLine"/>, drifting the corners on purpose; heads for
-/// <see cref="targetOverride"/> when set; backs out when stuck.
+/// Drives the car it sits on along the scene's <see cref="RacingLine"/>, drifting the bends on purpose (handbrake and
+/// power entries, a held slip angle, slides swung across between bends and unwound at their ends); heads for
+/// <see cref="targetOverride"/> when set; backs out when stuck, and sets the car back on the line when it gets nowhere.
 /// </summary>
 public sealed partial class Autopilot : Component
 {

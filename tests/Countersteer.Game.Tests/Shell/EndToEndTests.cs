@@ -51,9 +51,8 @@ public class EndToEndTests
         Assert.Equal(SceneNames.Menu, world.ActiveScene!.Name);
         Assert.Equal("$" + final, world.FindComponentOfType<Menu>()!.moneyText!.Text);
 
-        // The autopilot drifted and the run scored. How much it scores (the goal is 30000, which unlocks the next
-        // track) is a tuning figure, reported per track by the benchmark's score column rather than pinned here.
-        Assert.True(final > 0, "the autopilot run scored nothing");
+        // The autopilot drifts the run to a score that unlocks the next track.
+        Assert.True(final >= 30000, $"the autopilot run scored {final}, short of the 30000 that unlocks the next track");
     }
 
     private static string ScriptPath([CallerFilePath] string here = "") =>

@@ -56,34 +56,66 @@ public abstract class TrackDefinition
         }
     }
 
-    /// <summary>Closed loop of points along the road centre in driving order, about every <see cref="RacingLineSpacing"/> m, starting at the start line.</summary>
-    public IReadOnlyList<Vector3> RacingLine
+    /// <summary>
+    /// Closed loop of points in driving order, about every <see cref="RacingLineSpacing"/> m, starting at the start line:
+    /// the smoothest line the road allows (it keeps 4 m from the edges), so a car sliding through a bend can hold one arc
+    /// instead of following every wobble of the road's centre.
+    /// </summary>
+    public IReadOnlyList<Vector3> RacingLine => SmoothestLine();
+
+    // How far the racing line keeps from the road edges, m: room for a sliding car's swept width and its corrections.
+    private const float RacingLineEdgeMargin = 4f;
+
+    // Relaxation toward the least bending: each point moves across the road toward the middle of its neighbours (which
+    // flattens the second differences, the line's curvature), clamped to the road less the margin.
+    private List<Vector3> SmoothestLine()
     {
-        get
-        {
-            var l = Layout;
-            int step = Math.Max(1, (int)MathF.Round(RacingLineSpacing / TrackLayout.Spacing));
-            var points = new List<Vector3>();
-            for (int i = 0; i < l.Count; i += step) points.Add(l.Positions[i] + new Vector3(0, 0.05f, 0));
-            return points;
-        }
+        var l = Layout;
+        int step = Math.Max(1, (int)MathF.Round(RacingLineSpacing / TrackLayout.Spacing));
+        var centre = new List<int>();
+        for (int i = 0; i < l.Count; i += step) centre.Add(i);
+        int n = centre.Count;
+        var offset = new float[n];
+        var limit = new float[n];
+        for (int k = 0; k < n; k++) limit[k] = MathF.Max(0f, l.Widths[centre[k]] * 0.5f - RacingLineEdgeMargin);
+        Vector3 At(int k) { int j = ((k % n) + n) % n; return l.Positions[centre[j]] + l.Rights[centre[j]] * offset[j]; }
+        for (int pass = 0; pass < 4000; pass++)
+            for (int k = 0; k < n; k++)
+            {
+                var mid = (At(k - 1) + At(k + 1)) * 0.5f;
+                int i = centre[k];
+                float wanted = Vector3.Dot(mid - l.Positions[i], l.Rights[i]);
+                // Over-relaxed, so the change spreads along long bends in a few thousand passes.
+                float next = offset[k] + 1.7f * (wanted - offset[k]);
+                offset[k] = Math.Clamp(next, -limit[k], limit[k]);
+            }
+        var points = new List<Vector3>(n);
+        for (int k = 0; k < n; k++) points.Add(At(k) + new Vector3(0, 0.05f, 0));
+        return points;
     }
 
-    /// <summary>A target speed per <see cref="RacingLine"/> point, km/h, from the road's curvature ahead.</summary>
+    /// <summary>
+    /// A target speed per <see cref="RacingLine"/> point, km/h: what a car sliding along the line there can carry (a held
+    /// drift corners at about 7.5 m/s²). Braking for the bends ahead is the driver's business.
+    /// </summary>
     public IReadOnlyList<float> RacingLineSpeedsKmh
     {
         get
         {
-            var l = Layout;
-            int step = Math.Max(1, (int)MathF.Round(RacingLineSpacing / TrackLayout.Spacing));
-            var speeds = new List<float>();
-            for (int i = 0; i < l.Count; i += step)
+            var line = SmoothestLine();
+            int n = line.Count;
+            var speeds = new List<float>(n);
+            for (int k = 0; k < n; k++)
             {
-                // The tightest bend within the next 40 m decides, so the car slows before it.
-                float k = 0;
-                for (int a = 0; a < 20; a++) k = MathF.Max(k, MathF.Abs(l.Curvatures[l.Wrap(i + a)]));
-                float v = k > 1e-4f ? MathF.Sqrt(7.5f / k) * 3.6f : 160f;
-                speeds.Add(Math.Clamp(v, 45f, 150f));
+                // Curvature from the turn between the chords to the neighbours a couple of points either side.
+                var a = line[(k - 2 + n) % n]; var b = line[k]; var c = line[(k + 2) % n];
+                var d0 = Vector2.Normalize(new Vector2(b.X - a.X, b.Z - a.Z));
+                var d1 = Vector2.Normalize(new Vector2(c.X - b.X, c.Z - b.Z));
+                float turn = MathF.Acos(Math.Clamp(Vector2.Dot(d0, d1), -1f, 1f));
+                float span = 0.5f * (Vector3.Distance(a, b) + Vector3.Distance(b, c));
+                float k1 = turn / MathF.Max(span, 1e-3f);
+                float v = k1 > 1e-4f ? MathF.Sqrt(7.5f / k1) * 3.6f : 160f;
+                speeds.Add(Math.Clamp(v, 40f, 150f));
             }
             return speeds;
         }

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Countersteer.Engine;
+using Xunit.Abstractions;
+
+namespace Countersteer.Vehicles.Tests;
+
+/// <summary>The autopilot's slides on open ground: how it holds one round a bend and swings it across between bends.</summary>
+public class AutopilotDriftTests
+{
+    private readonly ITestOutputHelper _out;
+    public AutopilotDriftTests(ITestOutputHelper output) { _out = output; }
+
+    /// <summary>A light, weak front-engined hatchback with a short gearbox, unlike the default coupé.</summary>
+    private static VehicleSpec LightHatch() => new()
+    {
+        mass = 1050f,
+        maxEngineTorque = 210f,
+        maxEngineRpm = 7000f,
+        gearRatios = new[] { 3.45f, 2.1f, 1.45f, 1.1f, 0.9f },
+        finalDrive = 4.1f,
+        frontGrip = 1.1f,
+        rearGrip = 1.0f,
+        maxSteerAngle = 40f,
+    };
+
+    private static VehicleSpec CarFor(bool lightHatch) => lightHatch ? LightHatch() : new VehicleSpec();
+
+    /// <summary>What a stretch of autopilot driving looked like.</summary>
+    private sealed class Record
+    {
+        public int Steps, DriftingSteps, LeftDrifting, RightDrifting;
+        public float AngleSum, MaxOffLine, MaxSteerStep, MaxThrottleStep, MinSpeed = float.MaxValue;
+        public int TopGear;
+        public float DriftingShare => Steps == 0 ? 0 : DriftingSteps / (float)Steps;
+        public float MeanAngle => DriftingSteps == 0 ? 0 : AngleSum / DriftingSteps;
+    }
+
+    private static Record DriveAndRecord(World world, VehicleController car, float settle, float seconds, Func<Vector3, float> offLine)
+    {
+        TestScenes.AdvanceWorld(world, settle);
+        var r = new Record();
+        float lastSteer = car.steerInput, lastThrottle = car.throttleInput;
+        int frames = (int)MathF.Round(seconds / TestScenes.Step);
+        for (int i = 0; i < frames; i++)
+        {
+            world.Frame(TestScenes.Step);
+            r.Steps++;
+            if (car.isDrifting)
+            {
+                r.DriftingSteps++;
+                r.AngleSum += MathF.Abs(car.driftAngle);
+                if (car.driftAngle > 0.1f) r.LeftDrifting++;
+                if (car.driftAngle < -0.1f) r.RightDrifting++;
+            }
+            r.MaxOffLine = MathF.Max(r.MaxOffLine, offLine(car.Transform.Position));
+            r.MaxSteerStep = MathF.Max(r.MaxSteerStep, MathF.Abs(car.steerInput - lastSteer));
+            r.MaxThrottleStep = MathF.Max(r.MaxThrottleStep, MathF.Abs(car.throttleInput - lastThrottle));
+            r.MinSpeed = MathF.Min(r.MinSpeed, car.speedKmh);
+            r.TopGear = Math.Max(r.TopGear, car.gear);
+            lastSteer = car.steerInput;
+            lastThrottle = car.throttleInput;
+        }
+        return r;
+    }
+
+    private static (World, VehicleController) Scene(List<Vector3> line, bool lightHatch)
+    {
+        var world = TestScenes.NewWorld();
+        TestScenes.Ground(world, 700f, 70);
+        world.CreateObject("Racing Line").AddComponent<RacingLine>().points.AddRange(line);
+        var car = TestScenes.Car(world, new Vector3(0, 0.05f, 0), 0f, CarFor(lightHatch));
+        TestScenes.AdvanceWorld(world, 0.3f);
+        Assert.True(world.GetService<IAutopilotSwitch>()!.SetAutopilot(world, true));
+        return (world, car);
+    }
+
+    /// <summary>
+    /// Round a circle the autopilot settles into one long slide at a scoring angle, stays near the line, keeps going
+    /// forward (no spin), picks a gear above first for the slide, and moves the wheel and pedal at a human rate.
+    /// </summary>
+    [Theory]
+    [InlineData(50f, false, false)]
+    [InlineData(50f, true, false)]
+    [InlineData(80f, false, true)]
+    [InlineData(35f, true, true)]
+    public void RoundACircleItHoldsOneSteadySlide(float radius, bool clockwise, bool lightHatch)
+    {
+        var (world, car) = Scene(LinePaths.Circle(radius, 2f, clockwise), lightHatch);
+        var centre = new Vector3(clockwise ? radius : -radius, 0, 0);
+        var r = DriveAndRecord(world, car, settle: 12f, seconds: 20f, p => MathF.Abs(Vector3.Distance(new Vector3(p.X, 0, p.Z), centre) - radius));
+        _out.WriteLine($"drifting {r.DriftingShare:P0}, mean angle {r.MeanAngle:F2}, off line ≤ {r.MaxOffLine:F1} m, min speed {r.MinSpeed:F0} km/h, top gear {r.TopGear + 1}, steps: steer {r.MaxSteerStep:F3} throttle {r.MaxThrottleStep:F3}");
+        Assert.True(r.DriftingShare > 0.9f, $"drifting only {r.DriftingShare:P0} of the time");
+        Assert.True(r.MeanAngle > 0.35f, $"mean drift angle {r.MeanAngle:F2}");
+        Assert.True(r.MaxOffLine < 10f, $"strayed {r.MaxOffLine:F1} m from the line");
+        Assert.True(r.MinSpeed > 20f, $"slowed to {r.MinSpeed:F0} km/h (a spin?)");
+        Assert.True(r.TopGear >= 1, "slid round in first gear at the limiter");
+        Assert.True(r.MaxSteerStep <= 0.1001f && r.MaxThrottleStep <= 0.0401f, $"inputs jumped: steer {r.MaxSteerStep:F3}, throttle {r.MaxThrottleStep:F3} in one step");
+    }
+
+    /// <summary>On a figure of eight (left bend, right bend) the slide is swung across from one side to the other and held both ways.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OnAFigureOfEightTheSlideSwingsAcrossBothWays(bool lightHatch)
+    {
+        const float radius = 45f;
+        var line = LinePaths.Snake(radius, 2f);
+        var (world, car) = Scene(line, lightHatch);
+        var left = new Vector3(-radius, 0, 0);
+        var right = new Vector3(-3f * radius, 0, 0);
+        var r = DriveAndRecord(world, car, settle: 12f, seconds: 40f, p =>
+        {
+            var flat = new Vector3(p.X, 0, p.Z);
+            return MathF.Min(MathF.Abs(Vector3.Distance(flat, left) - radius), MathF.Abs(Vector3.Distance(flat, right) - radius));
+        });
+        _out.WriteLine($"drifting {r.DriftingShare:P0} (left {r.LeftDrifting}, right {r.RightDrifting} steps), mean angle {r.MeanAngle:F2}, off line ≤ {r.MaxOffLine:F1} m, min speed {r.MinSpeed:F0} km/h");
+        Assert.True(r.DriftingShare > 0.75f, $"drifting only {r.DriftingShare:P0} of the time");
+        Assert.True(r.LeftDrifting > 0.25f * r.Steps && r.RightDrifting > 0.25f * r.Steps, $"one-sided: left {r.LeftDrifting}, right {r.RightDrifting} of {r.Steps} steps");
+        Assert.True(r.MaxOffLine < 12f, $"strayed {r.MaxOffLine:F1} m from the line");
+        Assert.True(r.MinSpeed > 15f, $"slowed to {r.MinSpeed:F0} km/h (a spin?)");
+    }
+}
