@@ -23,6 +23,7 @@ public sealed partial class Autopilot
     private const float TurnTimeLimit = 6f;         // s before a turn that is not coming round is given up
     private const float TurnRest = 4f;              // s after a failed turn before another is tried
     private const float ApproachSpeedCap = 40f;     // m/s, the most the autopilot asks for on its own
+    private const float SpinThrottle = 0.35f;       // throttle while catching a spin on the way to a target
 
     private enum TurnPhase { None, Braking, Swing, Power }
 
