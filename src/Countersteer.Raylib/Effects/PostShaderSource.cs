@@ -70,7 +70,7 @@ internal static class PostShaderSource
         }
         """;
 
-    /// <summary>Bloom's bright pass: a 4×4 downsample that keeps what shines above the threshold (soft knee).</summary>
+    /// <summary>Bloom's bright pass: a 4×4 downsample (four bilinear taps a scene pixel apart) that keeps what shines above the threshold (soft knee).</summary>
     public const string BrightPass = """
         in vec2 vUv;
         out vec4 fragColor;
@@ -163,10 +163,14 @@ internal static class PostShaderSource
             vec2 velocity = (ndc.xy - prev.xy / prev.w) * 0.5 * uMotion.x * step(0.5, centre.a);
             float len = length(velocity);
             velocity *= min(1.0, uMotion.y / max(len, 1e-6));
+            // About one sample per two pixels of smear, at most MOTION_SAMPLES: still pixels (the car, a steady sky) take
+            // none, and a software rasteriser leaves the loop as soon as every pixel of a block is done.
+            float smear = length(velocity / uTexel);
+            int n = smear < 1.0 ? 0 : int(min(ceil(smear * 0.5), float(MOTION_SAMPLES)));
             vec3 sum = c;
             float weight = 1.0;
-            for (int i = 0; i < MOTION_SAMPLES; i++) {
-                float t = (float(i) + 0.5) / float(MOTION_SAMPLES) - 0.5;
+            for (int i = 0; i < n; i++) {
+                float t = (float(i) + 0.5) / float(n) - 0.5;
                 vec4 s = texture(uScene, vUv + velocity * t);
                 sum += s.rgb * s.a;
                 weight += s.a;

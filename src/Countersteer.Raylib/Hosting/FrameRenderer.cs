@@ -31,7 +31,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         _log = log;
         _scene = new SceneRenderer(log, _textures, Timer);
-        _post = new PostChain(log);
+        _post = new PostChain(log, Timer);
         _ui = new UiRenderer(log);
     }
 
@@ -76,14 +76,14 @@ internal sealed class FrameRenderer : IDisposable
         int w = target?.Width ?? fbW, h = target?.Height ?? fbH;
         _view.Set(camera, w / (float)Math.Max(1, h));
 
+        // Identity (no smear) after a cut and while the camera stands still; the effects then skip motion blur altogether.
         var reproject = Matrix4x4.Identity;
-        if (fx.MotionBlur && _lastCamera == camera && !IsCut(_view))
+        if (fx.MotionBlur && _lastCamera == camera && !IsCut(_view) && !_view.ViewProjection.Equals(_lastViewProjection))
             reproject = _view.InverseViewProjection * _lastViewProjection;
         _scene.Render(world, camera, _view, quality, target, w, h, fx.MotionBlur);
         if (target != null)
         {
             _post.Apply(fx, volume?.profile, layer?.fastApproximateAntialiasing.fastMode ?? false, quality, _view, reproject, _scene.EmptyVao, fbW, fbH);
-            Timer.End(RenderPass.Effects);
         }
         _lastViewProjection = _view.ViewProjection;
         _lastPosition = _view.Position;

@@ -84,6 +84,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Meshes and particles drawn in the last frame.</summary>
     public int DrawnMeshes => _renderer.Scene.DrawnMeshes;
     public int DrawnParticles => _renderer.Scene.DrawnParticles;
+    /// <summary>Triangles drawn in the last frame's view and in its shadow map.</summary>
+    public int DrawnTriangles => _renderer.Scene.DrawnTriangles;
+    public int ShadowTriangles => _renderer.Scene.ShadowTriangles;
     /// <summary>Per-stage draw timing for profiling; off by default (turning it on slows frames a little).</summary>
     public PassTimer PassTimer => _renderer.Timer;
     /// <summary>The effects the last frame drew.</summary>

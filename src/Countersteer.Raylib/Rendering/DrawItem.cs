@@ -6,10 +6,13 @@ namespace Countersteer.Raylib.Rendering;
 internal struct DrawItem
 {
     public GpuMesh Mesh;
+    public string DebugName;
     public MaterialState Material;
     public Matrix4x4 Model;
     public Matrix4x4 NormalMatrix;
+    /// <summary>World-space bounds: box centre and half size, and the radius of the sphere around the box.</summary>
     public Vector3 Center;
+    public Vector3 Extents;
     public float Radius;
     public bool CastShadows;
     /// <summary>1 when the object stood still this frame (camera motion blur applies), 0 when it moved.</summary>

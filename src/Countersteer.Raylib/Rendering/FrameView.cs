@@ -35,6 +35,20 @@ internal sealed class FrameView
     /// <summary>True when a world-space sphere may be seen.</summary>
     public bool SphereVisible(Vector3 center, float radius) => SphereInside(_planes, center, radius);
 
+    /// <summary>True when a world-space axis-aligned box (centre, half size) may be seen.</summary>
+    public bool BoxVisible(Vector3 center, Vector3 extents) => BoxInside(_planes, center, extents);
+
+    internal static bool BoxInside(Vector4[] planes, Vector3 c, Vector3 e)
+    {
+        for (int i = 0; i < planes.Length; i++)
+        {
+            var p = planes[i];
+            float reach = MathF.Abs(p.X) * e.X + MathF.Abs(p.Y) * e.Y + MathF.Abs(p.Z) * e.Z;
+            if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -reach) return false;
+        }
+        return true;
+    }
+
     internal static bool SphereInside(Vector4[] planes, Vector3 c, float r)
     {
         for (int i = 0; i < planes.Length; i++)

@@ -15,24 +15,36 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     private uint _vao, _vbo, _ebo;
     private int _vertexCapacity, _indexCapacity;
+    // Positions only, corners on the same point shared: what the shadow pass draws.
+    private uint _depthVao, _depthVbo, _depthEbo;
 
     public int UploadedVersion { get; private set; } = -1;
     /// <summary>Frame the mesh was last drawn in (for trimming).</summary>
     public long LastUsed { get; set; }
     public int IndexCount { get; private set; }
-    /// <summary>Object-space bounding sphere, for culling.</summary>
+    public int VertexCount { get; private set; }
+    /// <summary>Object-space bounds for culling: the box's centre and half size, and the radius of the sphere around it.</summary>
     public System.Numerics.Vector3 Center { get; private set; }
+    public System.Numerics.Vector3 Extents { get; private set; }
     public float Radius { get; private set; }
 
+    /// <summary>Distinct positions the depth-only copy has (after <see cref="Upload"/>).</summary>
+    public int DepthVertexCount { get; private set; }
+    /// <summary>Indices at the front of the depth-only copy that belong to closed pieces (see <see cref="MeshWelding.OrderClosedFirst"/>).</summary>
+    public int DepthClosedIndexCount { get; private set; }
+
     /// <summary>Converts and uploads the mesh, reusing the buffers when the new data fits.</summary>
-    public void Upload(Mesh mesh, ref byte[] vertexScratch, ref ushort[] indexScratch)
+    public void Upload(Mesh mesh, ref byte[] vertexScratch, ref ushort[] indexScratch, MeshCache.Scratch scratch)
     {
+        UploadDepth(mesh, scratch);
         UploadedVersion = mesh.Version;
         int vcount = mesh.VertexCount, icount = mesh.Indices.Length;
         IndexCount = icount;
+        VertexCount = vcount;
         var b = mesh.Bounds;
         Center = b.Center;
-        Radius = (b.Size * 0.5f).Length();
+        Extents = b.Size * 0.5f;
+        Radius = Extents.Length();
         if (vcount == 0 || icount == 0) return;
 
         int vbytes = vcount * Stride;
@@ -68,6 +80,35 @@ internal sealed unsafe class GpuMesh : IDisposable
             _vertexCapacity = vcount;
             _indexCapacity = icount;
         }
+    }
+
+    private void UploadDepth(Mesh mesh, MeshCache.Scratch scratch)
+    {
+        ReleaseDepth();
+        DepthVertexCount = 0;
+        if (mesh.VertexCount == 0 || mesh.Indices.Length == 0) return;
+        int n = MeshWelding.WeldPositions(mesh, ref scratch.Positions, ref scratch.Indices, scratch.Welds);
+        DepthVertexCount = n;
+        DepthClosedIndexCount = MeshWelding.OrderClosedFirst(scratch.Indices, mesh.Indices.Length, n, scratch.Closed);
+        fixed (System.Numerics.Vector3* v = scratch.Positions)
+        fixed (ushort* ix = scratch.Indices)
+        {
+            _depthVao = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(_depthVao);
+            _depthVbo = Rlgl.LoadVertexBuffer(v, n * 12, false);
+            Rlgl.SetVertexAttribute(AttribPosition, 3, Gl.Float, false, 12, 0);
+            Rlgl.EnableVertexAttribute(AttribPosition);
+            _depthEbo = Rlgl.LoadVertexBufferElement(ix, mesh.Indices.Length * 2, false);
+            Rlgl.DisableVertexArray();
+        }
+    }
+
+    /// <summary>Draws <paramref name="count"/> indices from <paramref name="first"/> of the shared-position copy; for passes that read nothing but position.</summary>
+    public void DrawDepth(int first, int count)
+    {
+        if (count <= 0 || _depthVao == 0) return;
+        Rlgl.EnableVertexArray(_depthVao);
+        Rlgl.DrawVertexArrayElements(first, count, null);
     }
 
     /// <summary>Draws every triangle; the program and its uniforms must be set.</summary>
@@ -112,5 +153,14 @@ internal sealed unsafe class GpuMesh : IDisposable
         _vertexCapacity = _indexCapacity = 0;
     }
 
-    public void Dispose() => Release();
+    private void ReleaseDepth()
+    {
+        if (_depthVao == 0) return;
+        Rlgl.UnloadVertexBuffer(_depthVbo);
+        Rlgl.UnloadVertexBuffer(_depthEbo);
+        Rlgl.UnloadVertexArray(_depthVao);
+        _depthVao = _depthVbo = _depthEbo = 0;
+    }
+
+    public void Dispose() { Release(); ReleaseDepth(); }
 }

@@ -10,6 +10,16 @@ internal sealed class MeshCache : IDisposable
     private long _frame;
     private byte[] _vertexScratch = new byte[64 * 1024];
     private ushort[] _indexScratch = new ushort[16 * 1024];
+    private readonly Scratch _scratch = new();
+
+    /// <summary>Buffers reused by every upload.</summary>
+    internal sealed class Scratch
+    {
+        public System.Numerics.Vector3[] Positions = new System.Numerics.Vector3[4096];
+        public ushort[] Indices = new ushort[16 * 1024];
+        public readonly Dictionary<System.Numerics.Vector3, int> Welds = new();
+        public readonly MeshWelding.ClosedScratch Closed = new();
+    }
 
     public int Count => _meshes.Count;
     /// <summary>Uploads done so far (a steady scene stops adding to it).</summary>
@@ -26,7 +36,7 @@ internal sealed class MeshCache : IDisposable
         }
         if (gpu.UploadedVersion != mesh.Version)
         {
-            gpu.Upload(mesh, ref _vertexScratch, ref _indexScratch);
+            gpu.Upload(mesh, ref _vertexScratch, ref _indexScratch, _scratch);
             Uploads++;
         }
         gpu.LastUsed = _frame;

@@ -21,6 +21,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SkyPass _sky;
     private readonly ParticleRenderer _particles;
     private readonly ShadowMap _shadow = new();
+    private ShadowCasterList _shadowCasters = new(), _drawnShadowCasters = new();
+    /// <summary>The shadow map holds what <see cref="_drawnShadowCasters"/> describes (false after the map was created anew).</summary>
+    private bool _shadowValid;
+    private int _expFlag;
     private readonly GpuProgram? _depthProgram;
     private readonly int _depthModel, _depthViewProj;
     private readonly Dictionary<Material, MaterialState> _materials = new(ReferenceEqualityComparer.Instance);
@@ -47,6 +51,8 @@ internal sealed class SceneRenderer : IDisposable
     private SkyPalette _palette;
     private bool _hasSky;
     private bool _shadowsOn;
+    /// <summary>This frame draws the sun's shadow map (decided before collecting, so casters out of view are kept only then).</summary>
+    private bool _shadowPass;
     private float _time;
     private int _shadowTaps;
 
@@ -66,6 +72,9 @@ internal sealed class SceneRenderer : IDisposable
     public TextureCache Textures { get; }
     /// <summary>Meshes drawn last frame (after culling), opaque and transparent.</summary>
     public int DrawnMeshes { get; private set; }
+    /// <summary>Triangles sent to the view and to the shadow map last frame (a software rasteriser pays for each one).</summary>
+    public int DrawnTriangles { get; private set; }
+    public int ShadowTriangles { get; private set; }
     public int DrawnParticles => _particles.LastCount;
     public int MeshUploads => _meshes.Uploads;
     public uint EmptyVao => _emptyVao;
@@ -82,13 +91,16 @@ internal sealed class SceneRenderer : IDisposable
         var scene = world.ActiveScene;
         var settings = scene?.RenderSettings;
         PrepareLighting(world, camera, view, settings);
-        Collect(world, view, markMotion);
+        bool created = false;
+        _shadowPass = quality.ShadowMapSize > 0 && _lights.Sun != null && _depthProgram != null && _shadow.Ensure(quality.ShadowMapSize, _log, out created);
+        if (created) _shadowValid = false;
+        if (_shadowPass) _shadow.Aim(_lights.Sun!.Transform.Rotation, view.Position, view.Forward, quality.ShadowDistance);
+        Collect(world, view, quality, markMotion);
 
         _shadowsOn = false;
         _shadowTaps = 0;
-        if (quality.ShadowMapSize > 0 && _lights.Sun != null && _depthProgram != null && _shadow.Ensure(quality.ShadowMapSize, _log))
+        if (_shadowPass)
         {
-            _shadow.Aim(_lights.Sun.Transform.Rotation, view.Position, view.Forward, quality.ShadowDistance);
             DrawShadowMap();
             _timer.End(RenderPass.Shadow);
             _shadowsOn = true;
@@ -193,7 +205,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void Collect(World world, FrameView view, bool markMotion)
+    private void Collect(World world, FrameView view, QualityProfile quality, bool markMotion)
     {
         var renderers = world.ComponentsOfType<MeshRenderer>();
         _count = 0;
@@ -207,21 +219,25 @@ internal sealed class SceneRenderer : IDisposable
             if (material.Shader == ShaderNames.Sky) continue;
             var model = r.Transform.LocalToWorld;
             var gpu = _meshes.Get(mesh);
-            float scale = MaxScale(model);
             var center = Vector3.Transform(gpu.Center, model);
-            float radius = gpu.Radius * scale;
-            bool visible = view.SphereVisible(center, radius);
-            if (!visible && !r.CastShadows) continue;
+            var extents = WorldExtents(gpu.Extents, model);
+            float radius = extents.Length();
             var state = StateOf(material);
+            // Detail (small props, trims) is left out beyond its material's draw distance, scaled by the quality level.
+            if (state.DrawDistance > 0f && DistanceToBox(view.Position, center, extents) > state.DrawDistance * quality.DetailDistanceScale) continue;
+            bool visible = view.BoxVisible(center, extents);
+            if (!visible && (!r.CastShadows || !_shadowPass || !_shadow.Covers(center, extents))) continue;
 
             EnsureCapacity(_count + 1);
             ref var item = ref _items[_count];
             item.Mesh = gpu;
             item.Material = state;
+            item.DebugName = material.Name;
             item.Model = model;
             Matrix4x4.Invert(model, out var inverse);
             item.NormalMatrix = Matrix4x4.Transpose(inverse);
             item.Center = center;
+            item.Extents = extents;
             item.Radius = radius;
             item.CastShadows = r.CastShadows && !state.Transparent;
             item.MotionMask = markMotion ? MotionMaskOf(r, model) : 1f;
@@ -245,6 +261,8 @@ internal sealed class SceneRenderer : IDisposable
         // Opaque visible first, opaque shadow-only next, transparent (far to near) last.
         _opaqueCount = _count - transparentCount;
         DrawnMeshes = 0;
+        DrawnTriangles = 0;
+        ShadowTriangles = 0;
     }
 
     /// <summary>Which of the frame's local lights reach a sphere: objects out of every light's range skip the light loop.</summary>
@@ -274,12 +292,24 @@ internal sealed class SceneRenderer : IDisposable
             s = new MaterialState { Id = _materials.Count + 1 };
             _materials.Add(m, s);
         }
-        if (s.Version != m.Version) s.Refresh(m);
+        if (s.IsStale(m)) s.Refresh(m);
         return s;
     }
 
     private void DrawShadowMap()
     {
+        var casters = _shadowCasters;
+        casters.Begin(_shadow.ViewProjection);
+        for (int k = 0; k < _opaqueCount; k++)
+        {
+            ref var item = ref _items[_order[k]];
+            if (item.CastShadows && _shadow.Covers(item.Center, item.Extents)) casters.Add(item.Mesh, item.Model, item.Material.DoubleSided);
+        }
+        // The map still holds exactly this picture: keep it.
+        if (_shadowValid && casters.SameAs(_drawnShadowCasters) && _expFlag == Experiment.Flag) return;
+        _expFlag = Experiment.Flag;
+        (_shadowCasters, _drawnShadowCasters) = (_drawnShadowCasters, _shadowCasters);
+
         var target = _shadow.Target!;
         target.Bind();
         Rlgl.EnableDepthMask();
@@ -287,19 +317,35 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.DisableColorBlend();
+        // Closed pieces of one-sided casters leave out the faces turned from the sun: the faces turned towards it lie nearer
+        // and give the same depth, and skipped triangles cost a software rasteriser little. Open pieces and two-sided
+        // materials keep every face.
+        bool culling = false;
         Rlgl.DisableBackfaceCulling();
+        Rlgl.SetCullFace(Gl.CullFront);
         Rlgl.ColorMask(false, false, false, false);
         _depthProgram!.Use();
         GpuProgram.Set(_depthViewProj, _shadow.ViewProjection);
-        for (int k = 0; k < _opaqueCount; k++)
+        for (int k = 0; k < casters.Count; k++)
         {
-            ref var item = ref _items[_order[k]];
-            if (!item.CastShadows || !_shadow.Covers(item.Center, item.Radius)) continue;
-            GpuProgram.Set(_depthModel, item.Model);
-            item.Mesh.Draw();
+            GpuProgram.Set(_depthModel, casters.Model(k));
+            var mesh = casters.Mesh(k);
+            int closed = casters.TwoSided(k) || Experiment.Flag == 1 ? 0 : mesh.DepthClosedIndexCount;
+            if (closed > 0)
+            {
+                if (!culling) { Rlgl.EnableBackfaceCulling(); culling = true; }
+                mesh.DrawDepth(0, closed);
+            }
+            if (closed < mesh.IndexCount)
+            {
+                if (culling) { Rlgl.DisableBackfaceCulling(); culling = false; }
+                mesh.DrawDepth(closed, mesh.IndexCount - closed);
+            }
+            ShadowTriangles += mesh.IndexCount / 3;
         }
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableFramebuffer();
+        _shadowValid = true;
     }
 
     private void DrawRange(int from, int to, FrameView view, bool transparent)
@@ -348,7 +394,9 @@ internal sealed class SceneRenderer : IDisposable
             GpuProgram.Set(program.NormalMat, item.NormalMatrix);
             GpuProgram.Set(program.MotionMask, item.MotionMask);
             item.Mesh.Draw();
+            if (Experiment.Flag == 2) { Experiment.Tris.TryGetValue(item.DebugName, out int c); Experiment.Tris[item.DebugName] = c + item.Mesh.IndexCount / 3; }
             DrawnMeshes++;
+            DrawnTriangles += item.Mesh.IndexCount / 3;
         }
         if (!culling) Rlgl.EnableBackfaceCulling();
     }
@@ -401,13 +449,15 @@ internal sealed class SceneRenderer : IDisposable
         GpuProgram.Set(p.LightDir, _drawLightDir.AsSpan(0, p.Lights));
     }
 
-    private static float MaxScale(in Matrix4x4 m)
-    {
-        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
-        float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
-        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
-        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
-    }
+    /// <summary>Distance from a point to the nearest point of a box (centre, half size); 0 inside it.</summary>
+    internal static float DistanceToBox(Vector3 p, Vector3 center, Vector3 extents) =>
+        Vector3.Max(Vector3.Abs(p - center) - extents, Vector3.Zero).Length();
+
+    /// <summary>Half size of the world-space box around an object-space box of half size <paramref name="e"/> (row-vector matrix).</summary>
+    internal static Vector3 WorldExtents(Vector3 e, in Matrix4x4 m) => new(
+        MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+        MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+        MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
 
     private void EnsureCapacity(int n)
     {
