@@ -6,7 +6,6 @@ namespace Countersteer.Raylib.Rendering;
 internal struct DrawItem
 {
     public GpuMesh Mesh;
-    public string DebugName;
     public MaterialState Material;
     public Matrix4x4 Model;
     public Matrix4x4 NormalMatrix;

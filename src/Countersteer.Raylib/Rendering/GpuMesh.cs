@@ -15,8 +15,11 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     private uint _vao, _vbo, _ebo;
     private int _vertexCapacity, _indexCapacity;
-    // Positions only, corners on the same point shared: what the shadow pass draws.
+    // Positions only, corners on the same point shared: what the shadow pass draws. Made the first time a shadow pass
+    // needs it, so meshes that never cast (road, ground) do not keep a second copy.
     private uint _depthVao, _depthVbo, _depthEbo;
+    private int _depthVersion = -1;
+    private Mesh? _source;
 
     public int UploadedVersion { get; private set; } = -1;
     /// <summary>Frame the mesh was last drawn in (for trimming).</summary>
@@ -28,15 +31,11 @@ internal sealed unsafe class GpuMesh : IDisposable
     public System.Numerics.Vector3 Extents { get; private set; }
     public float Radius { get; private set; }
 
-    /// <summary>Distinct positions the depth-only copy has (after <see cref="Upload"/>).</summary>
-    public int DepthVertexCount { get; private set; }
-    /// <summary>Indices at the front of the depth-only copy that belong to closed pieces (see <see cref="MeshWelding.OrderClosedFirst"/>).</summary>
-    public int DepthClosedIndexCount { get; private set; }
 
     /// <summary>Converts and uploads the mesh, reusing the buffers when the new data fits.</summary>
-    public void Upload(Mesh mesh, ref byte[] vertexScratch, ref ushort[] indexScratch, MeshCache.Scratch scratch)
+    public void Upload(Mesh mesh, ref byte[] vertexScratch, ref ushort[] indexScratch)
     {
-        UploadDepth(mesh, scratch);
+        _source = mesh;
         UploadedVersion = mesh.Version;
         int vcount = mesh.VertexCount, icount = mesh.Indices.Length;
         IndexCount = icount;
@@ -85,11 +84,9 @@ internal sealed unsafe class GpuMesh : IDisposable
     private void UploadDepth(Mesh mesh, MeshCache.Scratch scratch)
     {
         ReleaseDepth();
-        DepthVertexCount = 0;
+        _depthVersion = UploadedVersion;
         if (mesh.VertexCount == 0 || mesh.Indices.Length == 0) return;
         int n = MeshWelding.WeldPositions(mesh, ref scratch.Positions, ref scratch.Indices, scratch.Welds);
-        DepthVertexCount = n;
-        DepthClosedIndexCount = MeshWelding.OrderClosedFirst(scratch.Indices, mesh.Indices.Length, n, scratch.Closed);
         fixed (System.Numerics.Vector3* v = scratch.Positions)
         fixed (ushort* ix = scratch.Indices)
         {
@@ -103,12 +100,14 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
     }
 
-    /// <summary>Draws <paramref name="count"/> indices from <paramref name="first"/> of the shared-position copy; for passes that read nothing but position.</summary>
-    public void DrawDepth(int first, int count)
+    /// <summary>Draws every triangle of the shared-position copy (made on first use); for passes that read nothing but position.</summary>
+    public void DrawDepth(MeshCache.Scratch scratch)
     {
-        if (count <= 0 || _depthVao == 0) return;
+        if (IndexCount == 0 || _source == null) return;
+        if (_depthVersion != UploadedVersion) UploadDepth(_source, scratch);
+        if (_depthVao == 0) return;
         Rlgl.EnableVertexArray(_depthVao);
-        Rlgl.DrawVertexArrayElements(first, count, null);
+        Rlgl.DrawVertexArrayElements(0, IndexCount, null);
     }
 
     /// <summary>Draws every triangle; the program and its uniforms must be set.</summary>
@@ -162,5 +161,5 @@ internal sealed unsafe class GpuMesh : IDisposable
         _depthVao = _depthVbo = _depthEbo = 0;
     }
 
-    public void Dispose() { Release(); ReleaseDepth(); }
+    public void Dispose() { Release(); ReleaseDepth(); _source = null; }
 }

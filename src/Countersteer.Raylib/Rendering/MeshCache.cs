@@ -10,7 +10,9 @@ internal sealed class MeshCache : IDisposable
     private long _frame;
     private byte[] _vertexScratch = new byte[64 * 1024];
     private ushort[] _indexScratch = new ushort[16 * 1024];
-    private readonly Scratch _scratch = new();
+
+    /// <summary>Buffers reused by the depth-only copies.</summary>
+    public Scratch DepthScratch { get; } = new();
 
     /// <summary>Buffers reused by every upload.</summary>
     internal sealed class Scratch
@@ -18,7 +20,6 @@ internal sealed class MeshCache : IDisposable
         public System.Numerics.Vector3[] Positions = new System.Numerics.Vector3[4096];
         public ushort[] Indices = new ushort[16 * 1024];
         public readonly Dictionary<System.Numerics.Vector3, int> Welds = new();
-        public readonly MeshWelding.ClosedScratch Closed = new();
     }
 
     public int Count => _meshes.Count;
@@ -36,7 +37,7 @@ internal sealed class MeshCache : IDisposable
         }
         if (gpu.UploadedVersion != mesh.Version)
         {
-            gpu.Upload(mesh, ref _vertexScratch, ref _indexScratch, _scratch);
+            gpu.Upload(mesh, ref _vertexScratch, ref _indexScratch);
             Uploads++;
         }
         gpu.LastUsed = _frame;

@@ -24,7 +24,6 @@ internal sealed class SceneRenderer : IDisposable
     private ShadowCasterList _shadowCasters = new(), _drawnShadowCasters = new();
     /// <summary>The shadow map holds what <see cref="_drawnShadowCasters"/> describes (false after the map was created anew).</summary>
     private bool _shadowValid;
-    private int _expFlag;
     private readonly GpuProgram? _depthProgram;
     private readonly int _depthModel, _depthViewProj;
     private readonly Dictionary<Material, MaterialState> _materials = new(ReferenceEqualityComparer.Instance);
@@ -219,20 +218,18 @@ internal sealed class SceneRenderer : IDisposable
             if (material.Shader == ShaderNames.Sky) continue;
             var model = r.Transform.LocalToWorld;
             var gpu = _meshes.Get(mesh);
-            var center = Vector3.Transform(gpu.Center, model);
-            var extents = WorldExtents(gpu.Extents, model);
+            Culling.WorldBox(gpu.Center, gpu.Extents, model, out var center, out var extents);
             float radius = extents.Length();
             var state = StateOf(material);
             // Detail (small props, trims) is left out beyond its material's draw distance, scaled by the quality level.
-            if (state.DrawDistance > 0f && DistanceToBox(view.Position, center, extents) > state.DrawDistance * quality.DetailDistanceScale) continue;
-            bool visible = view.BoxVisible(center, extents);
-            if (!visible && (!r.CastShadows || !_shadowPass || !_shadow.Covers(center, extents))) continue;
+            var where = Culling.Classify(view, r.CastShadows && _shadowPass ? _shadow : null, center, extents, state.DrawDistance * quality.DetailDistanceScale);
+            if (where == Visibility.Hidden) continue;
+            bool visible = where == Visibility.InView;
 
             EnsureCapacity(_count + 1);
             ref var item = ref _items[_count];
             item.Mesh = gpu;
             item.Material = state;
-            item.DebugName = material.Name;
             item.Model = model;
             Matrix4x4.Invert(model, out var inverse);
             item.NormalMatrix = Matrix4x4.Transpose(inverse);
@@ -303,11 +300,10 @@ internal sealed class SceneRenderer : IDisposable
         for (int k = 0; k < _opaqueCount; k++)
         {
             ref var item = ref _items[_order[k]];
-            if (item.CastShadows && _shadow.Covers(item.Center, item.Extents)) casters.Add(item.Mesh, item.Model, item.Material.DoubleSided);
+            if (item.CastShadows && _shadow.Covers(item.Center, item.Extents)) casters.Add(item.Mesh, item.Model);
         }
         // The map still holds exactly this picture: keep it.
-        if (_shadowValid && casters.SameAs(_drawnShadowCasters) && _expFlag == Experiment.Flag) return;
-        _expFlag = Experiment.Flag;
+        if (_shadowValid && casters.SameAs(_drawnShadowCasters)) return;
         (_shadowCasters, _drawnShadowCasters) = (_drawnShadowCasters, _shadowCasters);
 
         var target = _shadow.Target!;
@@ -317,12 +313,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.DisableColorBlend();
-        // Closed pieces of one-sided casters leave out the faces turned from the sun: the faces turned towards it lie nearer
-        // and give the same depth, and skipped triangles cost a software rasteriser little. Open pieces and two-sided
-        // materials keep every face.
-        bool culling = false;
+        // Both faces cast: open pieces (sheets, a body open underneath) would let light through otherwise.
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetCullFace(Gl.CullFront);
         Rlgl.ColorMask(false, false, false, false);
         _depthProgram!.Use();
         GpuProgram.Set(_depthViewProj, _shadow.ViewProjection);
@@ -330,17 +322,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             GpuProgram.Set(_depthModel, casters.Model(k));
             var mesh = casters.Mesh(k);
-            int closed = casters.TwoSided(k) || Experiment.Flag == 1 ? 0 : mesh.DepthClosedIndexCount;
-            if (closed > 0)
-            {
-                if (!culling) { Rlgl.EnableBackfaceCulling(); culling = true; }
-                mesh.DrawDepth(0, closed);
-            }
-            if (closed < mesh.IndexCount)
-            {
-                if (culling) { Rlgl.DisableBackfaceCulling(); culling = false; }
-                mesh.DrawDepth(closed, mesh.IndexCount - closed);
-            }
+            mesh.DrawDepth(_meshes.DepthScratch);
             ShadowTriangles += mesh.IndexCount / 3;
         }
         Rlgl.ColorMask(true, true, true, true);
@@ -394,7 +376,6 @@ internal sealed class SceneRenderer : IDisposable
             GpuProgram.Set(program.NormalMat, item.NormalMatrix);
             GpuProgram.Set(program.MotionMask, item.MotionMask);
             item.Mesh.Draw();
-            if (Experiment.Flag == 2) { Experiment.Tris.TryGetValue(item.DebugName, out int c); Experiment.Tris[item.DebugName] = c + item.Mesh.IndexCount / 3; }
             DrawnMeshes++;
             DrawnTriangles += item.Mesh.IndexCount / 3;
         }
@@ -448,16 +429,6 @@ internal sealed class SceneRenderer : IDisposable
         GpuProgram.Set(p.LightColor, _drawLightColor.AsSpan(0, p.Lights));
         GpuProgram.Set(p.LightDir, _drawLightDir.AsSpan(0, p.Lights));
     }
-
-    /// <summary>Distance from a point to the nearest point of a box (centre, half size); 0 inside it.</summary>
-    internal static float DistanceToBox(Vector3 p, Vector3 center, Vector3 extents) =>
-        Vector3.Max(Vector3.Abs(p - center) - extents, Vector3.Zero).Length();
-
-    /// <summary>Half size of the world-space box around an object-space box of half size <paramref name="e"/> (row-vector matrix).</summary>
-    internal static Vector3 WorldExtents(Vector3 e, in Matrix4x4 m) => new(
-        MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
-        MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
-        MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
 
     private void EnsureCapacity(int n)
     {

@@ -8,7 +8,7 @@ namespace Countersteer.Raylib.Rendering;
 /// </summary>
 internal sealed class ShadowCasterList
 {
-    private (GpuMesh mesh, int version, Matrix4x4 model, bool twoSided)[] _items = new (GpuMesh, int, Matrix4x4, bool)[64];
+    private (GpuMesh mesh, int version, Matrix4x4 model)[] _items = new (GpuMesh, int, Matrix4x4)[64];
     private Matrix4x4 _viewProjection;
 
     public int Count { get; private set; }
@@ -19,16 +19,14 @@ internal sealed class ShadowCasterList
         Count = 0;
     }
 
-    public void Add(GpuMesh mesh, in Matrix4x4 model, bool twoSided)
+    public void Add(GpuMesh mesh, in Matrix4x4 model)
     {
         if (Count == _items.Length) Array.Resize(ref _items, Count * 2);
-        _items[Count++] = (mesh, mesh.UploadedVersion, model, twoSided);
+        _items[Count++] = (mesh, mesh.UploadedVersion, model);
     }
 
     public GpuMesh Mesh(int i) => _items[i].mesh;
     public ref readonly Matrix4x4 Model(int i) => ref _items[i].model;
-    /// <summary>The caster's material is drawn from both sides, so the shadow pass keeps all its faces.</summary>
-    public bool TwoSided(int i) => _items[i].twoSided;
 
     /// <summary>True when both lists hold the same view and the same casters in the same order.</summary>
     public bool SameAs(ShadowCasterList other)
@@ -38,7 +36,7 @@ internal sealed class ShadowCasterList
         {
             ref var a = ref _items[i];
             ref var b = ref other._items[i];
-            if (!ReferenceEquals(a.mesh, b.mesh) || a.version != b.version || a.twoSided != b.twoSided || !a.model.Equals(b.model)) return false;
+            if (!ReferenceEquals(a.mesh, b.mesh) || a.version != b.version || !a.model.Equals(b.model)) return false;
         }
         return true;
     }

@@ -14,7 +14,8 @@ internal sealed class ShadowMap : IDisposable
     private const float DepthRange = 300f;
 
     public RenderTarget? Target { get; private set; }
-    public int Size { get; private set; }
+    /// <summary>Texels on a side (0 until <see cref="Ensure"/> made the map).</summary>
+    public int Size { get; internal set; }
     public float Extent { get; private set; }
     public Matrix4x4 View, ViewProjection;
     public Vector3 Forward;
@@ -63,7 +64,7 @@ internal sealed class ShadowMap : IDisposable
     public bool Covers(Vector3 center, Vector3 extents)
     {
         var v = Vector3.Transform(center, View);
-        var e = SceneRenderer.WorldExtents(extents, View);
+        var e = Culling.WorldExtents(extents, View);
         float half = Extent * 0.5f, depth = -v.Z;
         return MathF.Abs(v.X) <= half + e.X && MathF.Abs(v.Y) <= half + e.Y && depth + e.Z > 0f && depth - e.Z < DepthRange;
     }

@@ -35,23 +35,4 @@ public class MeshWeldingTests
         Assert.Equal(3, MeshWelding.WeldPositions(tri, ref positions, ref indices, scratch));
         Assert.Equal(new ushort[] { 0, 1, 2 }, indices[..3]);
     }
-
-    private static int ClosedTriangles(Mesh mesh)
-    {
-        Vector3[] positions = Array.Empty<Vector3>();
-        ushort[] indices = Array.Empty<ushort>();
-        int n = MeshWelding.WeldPositions(mesh, ref positions, ref indices, new Dictionary<Vector3, int>());
-        return MeshWelding.OrderClosedFirst(indices, mesh.Indices.Length, n, new MeshWelding.ClosedScratch()) / 3;
-    }
-
-    [Fact]
-    public void BoxesAreClosedAndAnOpenPieceIsPutLast()
-    {
-        var b = new MeshBuilder();
-        b.AddQuad(new Vector3(10, 0, 0), new Vector3(11, 0, 0), new Vector3(11, 0, 1), new Vector3(10, 0, 1)); // a lone sheet
-        b.AddBox(Vector3.Zero, Vector3.One);
-        b.AddBox(new Vector3(0, 1, 0), Vector3.One); // stacked: shares four corners with the first
-        var mesh = b.ToMesh("mixed");
-        Assert.Equal(24, ClosedTriangles(mesh));
-    }
 }

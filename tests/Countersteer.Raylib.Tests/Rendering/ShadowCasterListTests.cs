@@ -11,7 +11,7 @@ public class ShadowCasterListTests
     {
         var list = new ShadowCasterList();
         list.Begin(view);
-        foreach (var (mesh, model) in casters) list.Add(mesh, model, twoSided: false);
+        foreach (var (mesh, model) in casters) list.Add(mesh, model);
         return list;
     }
 

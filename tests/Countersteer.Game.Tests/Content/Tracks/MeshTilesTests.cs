@@ -30,6 +30,9 @@ public class MeshTilesTests
         Assert.Equal(new[] { "Painted 0,0", "Painted 1,0", "Painted 2,0", "Painted 3,0" }, tiles.Select(t => t.Name));
         Assert.All(tiles, t => Assert.Equal(48, t.VertexCount)); // two boxes, no vertex more
         Assert.Equal(Corners(new[] { source }), Corners(tiles));
+        // The renderer culls a tile by its bounds: they must hold every vertex of the tile.
+        foreach (var t in tiles)
+            Assert.All(t.Vertices, v => Assert.True(Vector3.Clamp(v, t.Bounds.Min, t.Bounds.Max) == v, $"{v} lies outside {t.Name}'s bounds"));
     }
 
     [Fact]
