@@ -27,10 +27,12 @@ internal sealed class FrameRenderer : IDisposable
     private Vector3 _lastPosition, _lastForward;
     private Camera? _lastCamera;
 
-    public FrameRenderer(Log log)
+    /// <param name="log">Where compile and resource errors go.</param>
+    /// <param name="simplifyInBackground">Makes the coarser copies of meshes on a worker thread (off: when first asked, the same every run).</param>
+    public FrameRenderer(Log log, bool simplifyInBackground = true)
     {
         _log = log;
-        _scene = new SceneRenderer(log, _textures, Timer);
+        _scene = new SceneRenderer(log, _textures, Timer, simplifyInBackground);
         _post = new PostChain(log, Timer);
         _ui = new UiRenderer(log);
     }
@@ -74,7 +76,7 @@ internal sealed class FrameRenderer : IDisposable
         _post.Prepare(fbW, fbH, quality, fx);
         var target = _post.SceneTarget;
         int w = target?.Width ?? fbW, h = target?.Height ?? fbH;
-        _view.Set(camera, w / (float)Math.Max(1, h));
+        _view.Set(camera, w / (float)Math.Max(1, h), h);
 
         // Identity (no smear) after a cut and while the camera stands still; the effects then skip motion blur altogether.
         var reproject = Matrix4x4.Identity;
@@ -116,7 +118,7 @@ internal sealed class FrameRenderer : IDisposable
                 _cameraTargets[rt] = target;
             }
             target.Bind();
-            _offscreenView.Set(c, rt.Width / (float)rt.Height);
+            _offscreenView.Set(c, rt.Width / (float)rt.Height, rt.Height);
             _scene.Render(world, c, _offscreenView, quality, target, rt.Width, rt.Height, markMotion: false);
             _textures.SetRenderTexture(rt, target.ColorTexture);
         }

@@ -48,7 +48,7 @@ public sealed class RaylibHost : IDisposable
         world.Log.Info($"window {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, renderer {RendererName}");
         try
         {
-            _renderer = new FrameRenderer(world.Log);
+            _renderer = new FrameRenderer(world.Log, options.SimplifyMeshesInBackground);
             _audio = new AudioBackend(world.Log);
         }
         catch

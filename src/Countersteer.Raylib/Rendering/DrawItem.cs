@@ -5,7 +5,9 @@ namespace Countersteer.Raylib.Rendering;
 /// <summary>One mesh renderer to draw this frame, with its resolved mesh, material state and matrices.</summary>
 internal struct DrawItem
 {
+    /// <summary>What is drawn in view and into the shadow map: the mesh or one of its coarser copies.</summary>
     public GpuMesh Mesh;
+    public GpuMesh ShadowMesh;
     public MaterialState Material;
     public Matrix4x4 Model;
     public Matrix4x4 NormalMatrix;

@@ -32,9 +32,37 @@ internal sealed unsafe class GpuMesh : IDisposable
     public float Radius { get; private set; }
 
 
+    /// <summary>Coarser copies for drawing from afar, finest first (see <see cref="MeshSimplifier"/>); none until built.</summary>
+    private GpuMesh[] _levels = Array.Empty<GpuMesh>();
+    private float[] _levelCells = Array.Empty<float>();
+
+    /// <summary>The mesh version coarser copies were asked for (-1: never); they are asked for once per version.</summary>
+    public int LevelsRequestedVersion { get; set; } = -1;
+    /// <summary>Frame of the last upload (a mesh uploaded again and again is not simplified).</summary>
+    public long UploadFrame { get; set; }
+    public int LevelCount => _levels.Length;
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Takes ownership of the coarser copies of this mesh's current version (cells in object units, finest first).</summary>
+    public void SetLevels(float[] cells, GpuMesh[] levels)
+    {
+        ReleaseLevels();
+        _levelCells = cells;
+        _levels = levels;
+    }
+
+    /// <summary>The coarsest copy whose cell is at most <paramref name="maxCell"/> (object units), or this mesh.</summary>
+    public GpuMesh Pick(float maxCell)
+    {
+        var pick = this;
+        for (int i = 0; i < _levels.Length && _levelCells[i] <= maxCell; i++) pick = _levels[i];
+        return pick;
+    }
+
     /// <summary>Converts and uploads the mesh, reusing the buffers when the new data fits.</summary>
     public void Upload(Mesh mesh, ref byte[] vertexScratch, ref ushort[] indexScratch)
     {
+        ReleaseLevels();
         _source = mesh;
         UploadedVersion = mesh.Version;
         int vcount = mesh.VertexCount, icount = mesh.Indices.Length;
@@ -161,5 +189,19 @@ internal sealed unsafe class GpuMesh : IDisposable
         _depthVao = _depthVbo = _depthEbo = 0;
     }
 
-    public void Dispose() { Release(); ReleaseDepth(); _source = null; }
+    private void ReleaseLevels()
+    {
+        foreach (var l in _levels) l.Dispose();
+        _levels = Array.Empty<GpuMesh>();
+        _levelCells = Array.Empty<float>();
+    }
+
+    public void Dispose()
+    {
+        Release();
+        ReleaseDepth();
+        ReleaseLevels();
+        _source = null;
+        IsDisposed = true;
+    }
 }

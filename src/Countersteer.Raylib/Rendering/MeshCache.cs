@@ -22,11 +22,46 @@ internal sealed class MeshCache : IDisposable
         public readonly Dictionary<System.Numerics.Vector3, int> Welds = new();
     }
 
+    /// <summary>Frames a mesh must go without a new upload before coarser copies are made of it.</summary>
+    private const int SteadyFrames = 30;
+    /// <summary>Finished copies uploaded per frame at most, so a scene's worth arriving at once does not stall a frame.</summary>
+    private const int AttachPerFrame = 4;
+
+    private readonly Log _log;
+    private readonly LodBuilder _lods;
+
+    /// <summary><paramref name="backgroundLevels"/> makes coarser copies on a worker thread; off, they are made when asked (same frames every run).</summary>
+    public MeshCache(Log log, bool backgroundLevels = true)
+    {
+        _log = log;
+        _lods = new LodBuilder(backgroundLevels);
+    }
+
     public int Count => _meshes.Count;
+    /// <summary>Meshes waiting for their coarser copies.</summary>
+    public int PendingLevels => _lods.Pending;
     /// <summary>Uploads done so far (a steady scene stops adding to it).</summary>
     public int Uploads { get; private set; }
 
-    public void BeginFrame() => _frame++;
+    public void BeginFrame()
+    {
+        _frame++;
+        for (int i = 0; i < AttachPerFrame && _lods.TryTake(out var done, out var failure); i++)
+        {
+            if (failure != null) _log.Error(failure);
+            // Dropped when the mesh was unloaded or changed while its copies were made.
+            if (done.Target.IsDisposed || done.Target.UploadedVersion != done.Version || done.Levels.Count == 0) continue;
+            var cells = new float[done.Levels.Count];
+            var levels = new GpuMesh[done.Levels.Count];
+            for (int k = 0; k < levels.Length; k++)
+            {
+                cells[k] = done.Levels[k].cell;
+                levels[k] = new GpuMesh();
+                levels[k].Upload(done.Levels[k].mesh.ToMesh($"{done.Name} (lod {k + 1})"), ref _vertexScratch, ref _indexScratch);
+            }
+            done.Target.SetLevels(cells, levels);
+        }
+    }
 
     public GpuMesh Get(Mesh mesh)
     {
@@ -38,7 +73,13 @@ internal sealed class MeshCache : IDisposable
         if (gpu.UploadedVersion != mesh.Version)
         {
             gpu.Upload(mesh, ref _vertexScratch, ref _indexScratch);
+            gpu.UploadFrame = _frame;
             Uploads++;
+        }
+        else if (gpu.LevelsRequestedVersion != gpu.UploadedVersion && _frame - gpu.UploadFrame >= SteadyFrames && mesh.TriangleCount >= MeshSimplifier.MinTriangles)
+        {
+            gpu.LevelsRequestedVersion = gpu.UploadedVersion;
+            _lods.Request(gpu, mesh);
         }
         gpu.LastUsed = _frame;
         return gpu;
@@ -54,6 +95,7 @@ internal sealed class MeshCache : IDisposable
 
     public void Dispose()
     {
+        _lods.Dispose();
         foreach (var g in _meshes.Values) g.Dispose();
         _meshes.Clear();
     }

@@ -16,7 +16,7 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly Log _log;
     private readonly PassTimer _timer;
-    private readonly MeshCache _meshes = new();
+    private readonly MeshCache _meshes;
     private readonly SurfaceProgramSet _programs;
     private readonly SkyPass _sky;
     private readonly ParticleRenderer _particles;
@@ -55,9 +55,14 @@ internal sealed class SceneRenderer : IDisposable
     private float _time;
     private int _shadowTaps;
 
-    public SceneRenderer(Log log, TextureCache textures, PassTimer timer)
+    /// <summary>A shadow-map texel may cover this many cells of the caster's coarser copy: fewer than one, since a copy
+    /// that strays from the drawn surface by more than the depth bias would shadow it.</summary>
+    private const float ShadowLodTexels = 1f;
+
+    public SceneRenderer(Log log, TextureCache textures, PassTimer timer, bool simplifyInBackground = true)
     {
         _log = log;
+        _meshes = new MeshCache(log, simplifyInBackground);
         _timer = timer;
         Textures = textures;
         _programs = new SurfaceProgramSet(log);
@@ -226,9 +231,16 @@ internal sealed class SceneRenderer : IDisposable
             if (where == Visibility.Hidden) continue;
             bool visible = where == Visibility.InView;
 
+            // From afar a coarser copy looks the same: its cells are about a pixel there (a shadow-map texel for the shadow).
+            float scale = MaxScale(model);
+            float pixel = Culling.DistanceToBox(view.Position, center, extents) * view.PixelSpread;
+            var drawn = pixel > 0f ? gpu.Pick(pixel * quality.LodPixels / scale) : gpu;
+            var caster = _shadowPass ? gpu.Pick(_shadow.Extent / Math.Max(1, _shadow.Size) * ShadowLodTexels / scale) : gpu;
+
             EnsureCapacity(_count + 1);
             ref var item = ref _items[_count];
-            item.Mesh = gpu;
+            item.Mesh = drawn;
+            item.ShadowMesh = caster;
             item.Material = state;
             item.Model = model;
             Matrix4x4.Invert(model, out var inverse);
@@ -300,7 +312,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int k = 0; k < _opaqueCount; k++)
         {
             ref var item = ref _items[_order[k]];
-            if (item.CastShadows && _shadow.Covers(item.Center, item.Extents)) casters.Add(item.Mesh, item.Model);
+            if (item.CastShadows && _shadow.Covers(item.Center, item.Extents)) casters.Add(item.ShadowMesh, item.Model);
         }
         // The map still holds exactly this picture: keep it.
         if (_shadowValid && casters.SameAs(_drawnShadowCasters)) return;
@@ -428,6 +440,15 @@ internal sealed class SceneRenderer : IDisposable
         GpuProgram.Set(p.LightPos, _drawLightPos.AsSpan(0, p.Lights));
         GpuProgram.Set(p.LightColor, _drawLightColor.AsSpan(0, p.Lights));
         GpuProgram.Set(p.LightDir, _drawLightDir.AsSpan(0, p.Lights));
+    }
+
+    /// <summary>The largest stretch of a pose along any axis (object units to metres).</summary>
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Max(1e-6f, MathF.Sqrt(MathF.Max(x, MathF.Max(y, z))));
     }
 
     private void EnsureCapacity(int n)

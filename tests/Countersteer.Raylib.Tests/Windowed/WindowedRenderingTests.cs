@@ -1,5 +1,6 @@
 using System.Numerics;
 using Countersteer.Engine;
+using Countersteer.Raylib.Tests.Rendering;
 
 namespace Countersteer.Raylib.Tests.Windowed;
 
@@ -107,6 +108,34 @@ public sealed class WindowedRenderingTests
             var f = _w.Capture();
             Assert.True(f.Brightness(0, 0, f.Width, f.Height) > 30, $"quality {q} drew a dark frame");
         }
+    }
+
+    [WindowedFact]
+    public void ADenseMeshFarAwayIsDrawnFromACoarserCopy()
+    {
+        var cam = _w.Demo.Camera.Transform;
+        var ball = _w.World.CreateObject("dense ball");
+        var r = ball.AddComponent<MeshRenderer>();
+        r.Mesh = TestMeshes.Sphere(Vector3.Zero, 1.5f, 40);
+        r.Material = new Material("ball") { Color = new Color(0.8f, 0.3f, 0.2f) };
+        int Drawn(float distance)
+        {
+            ball.Transform.LocalPosition = cam.Position + cam.Forward * distance;
+            _w.Host.RenderFrame();
+            return _w.Host.DrawnTriangles;
+        }
+        try
+        {
+            // Stand still long enough for the copies to be made (a mesh is simplified once it stops changing).
+            for (int i = 0; i < 40; i++) _w.Host.Step(1f / 60f);
+            r.Enabled = false;
+            int without = Drawn(10f);
+            r.Enabled = true;
+            int near = Drawn(10f) - without, far = Drawn(400f) - without;
+            Assert.Equal(r.Mesh.TriangleCount, near);
+            Assert.InRange(far, 1, r.Mesh.TriangleCount / 4);
+        }
+        finally { _w.World.Destroy(ball); _w.Host.Step(1f / 60f); }
     }
 
     [WindowedFact]
