@@ -77,7 +77,7 @@ internal sealed class PostChain : IDisposable
         if (mask != 0 && scaled && _post != null)
         {
             _post.Bind();
-            RunComposite(mask, scene.ColorTexture, scene, profile, q, view, reproject, emptyVao);
+            RunComposite(mask | SameSize, scene.ColorTexture, scene, profile, q, view, reproject, emptyVao);
             _timer.End(RenderPass.Composite);
             Rlgl.DisableFramebuffer();
             Rlgl.Viewport(0, 0, outW, outH);
@@ -88,7 +88,7 @@ internal sealed class PostChain : IDisposable
         {
             Rlgl.DisableFramebuffer();
             Rlgl.Viewport(0, 0, outW, outH);
-            RunComposite(mask, scene.ColorTexture, scene, profile, q, view, reproject, emptyVao);
+            RunComposite(mask != 0 && !scaled ? mask | SameSize : mask, scene.ColorTexture, scene, profile, q, view, reproject, emptyVao);
             _timer.End(mask == 0 ? RenderPass.Upscale : RenderPass.Composite);
         }
         Rlgl.DisableVertexArray();
@@ -178,6 +178,9 @@ internal sealed class PostChain : IDisposable
         PostProgram.DrawFullscreen(vao);
     }
 
+    /// <summary>Composite variant bit: the pass writes at the scene's own size, so whole-pixel taps read texels directly.</summary>
+    private const int SameSize = 64;
+
     /// <summary>Program keys: a kind plus its variant number.</summary>
     private static class Key
     {
@@ -212,6 +215,7 @@ internal sealed class PostChain : IDisposable
         if ((mask & 8) != 0) defines += "#define VIGNETTE\n";
         if ((mask & 16) != 0) defines += "#define FXAA\n";
         if ((mask & 32) != 0) defines += "#define FXAA_FAST\n";
+        if ((mask & SameSize) != 0) defines += "#define SAME_SIZE\n";
         return PostProgram.Compile($"composite {mask}", defines, PostShaderSource.Composite, _log);
     }
 

@@ -58,6 +58,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>A shadow-map texel may cover this many cells of the caster's coarser copy: fewer than one, since a copy
     /// that strays from the drawn surface by more than the depth bias would shadow it.</summary>
     private const float ShadowLodTexels = 1f;
+    /// <summary>Meshes whose bounds reach beyond this radius (m) are drawn after the smaller ones.</summary>
+    private const float LargeRadius = 12f;
 
     public SceneRenderer(Log log, TextureCache textures, PassTimer timer, bool simplifyInBackground = true)
     {
@@ -261,7 +263,9 @@ internal sealed class SceneRenderer : IDisposable
             }
             else
             {
-                _keys[_count] = ((long)(visible ? 0 : 1) << 60) | ((long)state.Kind << 52) | ((long)state.Id << 24) | (uint)(_count & 0xFFFFFF);
+                // Pieces (a car, props) before the big ground tiles and buildings they stand in front of: pixels the
+                // near ones cover are then not shaded again for what lies behind them.
+                _keys[_count] = ((long)(visible ? 0 : 1) << 60) | ((long)(radius > LargeRadius ? 1 : 0) << 59) | ((long)state.Kind << 52) | ((long)state.Id << 24) | (uint)(_count & 0xFFFFFF);
             }
             _order[_count] = _count;
             _count++;
