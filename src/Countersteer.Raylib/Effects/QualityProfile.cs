@@ -17,8 +17,8 @@ public sealed record QualityProfile(
     int AmbientOcclusionSamples, int MotionBlurSamples, int BloomBlurPasses, int CloudOctaves, float DetailDistanceScale, float LodPixels)
 {
     public static readonly QualityProfile Low = new(0, 0.58f, 0, 0, 0f, 4, 3, 1, 2, 0.6f, 2f);
-    public static readonly QualityProfile Medium = new(1, 0.66f, 1024, 4, 50f, 4, 4, 1, 2, 0.8f, 1.5f);
-    public static readonly QualityProfile High = new(2, 0.75f, 1024, 4, 60f, 6, 5, 1, 3, 1f, 1f);
+    public static readonly QualityProfile Medium = new(1, 0.66f, 1024, 4, 50f, 4, 4, 1, 2, 0.8f, 1.75f);
+    public static readonly QualityProfile High = new(2, 0.75f, 1024, 4, 60f, 6, 5, 1, 3, 1f, 1.5f);
 
     /// <summary>The profile of a quality level; levels outside 0..2 are clamped.</summary>
     public static QualityProfile For(int level) => level <= 0 ? Low : level == 1 ? Medium : High;

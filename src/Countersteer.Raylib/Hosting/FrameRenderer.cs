@@ -21,7 +21,11 @@ internal sealed class FrameRenderer : IDisposable
     private readonly UiRenderer _ui;
     private readonly FrameView _view = new();
     private readonly FrameView _offscreenView = new();
-    private readonly Dictionary<RenderTexture, RenderTarget> _cameraTargets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RenderTexture, (RenderTarget target, long lastDrawn)> _cameraTargets = new(ReferenceEqualityComparer.Instance);
+    private readonly List<RenderTexture> _staleTargets = new();
+    private long _frame;
+    /// <summary>A camera texture not drawn into for this many frames (its scene unloaded) gives its buffers back.</summary>
+    private const int TargetIdleFrames = 300;
     private readonly List<Camera> _offscreenCameras = new();
     private Matrix4x4 _lastViewProjection;
     private Vector3 _lastPosition, _lastForward;
@@ -46,6 +50,8 @@ internal sealed class FrameRenderer : IDisposable
     public void Draw(World world, int framebufferW, int framebufferH)
     {
         Rlgl.DrawRenderBatchActive();
+        _frame++;
+        if (_frame % TargetIdleFrames == 0) ReleaseIdleTargets();
         Timer.BeginFrame();
         _textures.BeginFrame();
         var quality = QualityProfile.For(world.Quality.Level);
@@ -110,13 +116,16 @@ internal sealed class FrameRenderer : IDisposable
         foreach (var c in _offscreenCameras)
         {
             var rt = c.TargetTexture!;
-            if (!_cameraTargets.TryGetValue(rt, out var target) || target.Width != rt.Width || target.Height != rt.Height)
+            _cameraTargets.TryGetValue(rt, out var entry);
+            var target = entry.target;
+            if (target == null || target.Width != rt.Width || target.Height != rt.Height)
             {
                 target?.Dispose();
+                _cameraTargets.Remove(rt);
                 target = RenderTarget.Create($"camera texture '{rt.Name}'", rt.Width, rt.Height, depth: true, linear: true, _log);
                 if (target == null) continue;
-                _cameraTargets[rt] = target;
             }
+            _cameraTargets[rt] = (target, _frame);
             target.Bind();
             _offscreenView.Set(c, rt.Width / (float)rt.Height, rt.Height);
             _scene.Render(world, c, _offscreenView, quality, target, rt.Width, rt.Height, markMotion: false);
@@ -124,9 +133,17 @@ internal sealed class FrameRenderer : IDisposable
         }
     }
 
+    private void ReleaseIdleTargets()
+    {
+        _staleTargets.Clear();
+        foreach (var kv in _cameraTargets) if (_frame - kv.Value.lastDrawn > TargetIdleFrames) _staleTargets.Add(kv.Key);
+        foreach (var rt in _staleTargets) { _cameraTargets[rt].target.Dispose(); _cameraTargets.Remove(rt); }
+        _staleTargets.Clear();
+    }
+
     public void Dispose()
     {
-        foreach (var t in _cameraTargets.Values) t.Dispose();
+        foreach (var t in _cameraTargets.Values) t.target.Dispose();
         _cameraTargets.Clear();
         _ui.Dispose();
         _post.Dispose();

@@ -87,6 +87,8 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Triangles drawn in the last frame's view and in its shadow map.</summary>
     public int DrawnTriangles => _renderer.Scene.DrawnTriangles;
     public int ShadowTriangles => _renderer.Scene.ShadowTriangles;
+    /// <summary>Meshes held on the graphics card; an unloaded scene's are let go a few frames after the next one comes.</summary>
+    public int MeshesOnGpu => _renderer.Scene.MeshesOnGpu;
     /// <summary>Per-stage draw timing for profiling; off by default (turning it on slows frames a little).</summary>
     public PassTimer PassTimer => _renderer.Timer;
     /// <summary>The effects the last frame drew.</summary>

@@ -111,28 +111,43 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     private void UploadDepth(Mesh mesh, MeshCache.Scratch scratch)
     {
+        int n = mesh.VertexCount == 0 ? 0 : MeshWelding.WeldPositions(mesh.Vertices, mesh.Indices, ref scratch.Positions, ref scratch.Indices, scratch.Welds);
+        UploadDepth(scratch.Positions.AsSpan(0, n), scratch.Indices.AsSpan(0, n == 0 ? 0 : mesh.Indices.Length));
+    }
+
+    private void UploadDepth(ReadOnlySpan<System.Numerics.Vector3> positions, ReadOnlySpan<ushort> indices)
+    {
         ReleaseDepth();
         _depthVersion = UploadedVersion;
-        if (mesh.VertexCount == 0 || mesh.Indices.Length == 0) return;
-        int n = MeshWelding.WeldPositions(mesh, ref scratch.Positions, ref scratch.Indices, scratch.Welds);
-        fixed (System.Numerics.Vector3* v = scratch.Positions)
-        fixed (ushort* ix = scratch.Indices)
+        if (positions.Length == 0 || indices.Length == 0) return;
+        fixed (System.Numerics.Vector3* v = positions)
+        fixed (ushort* ix = indices)
         {
             _depthVao = Rlgl.LoadVertexArray();
             Rlgl.EnableVertexArray(_depthVao);
-            _depthVbo = Rlgl.LoadVertexBuffer(v, n * 12, false);
+            _depthVbo = Rlgl.LoadVertexBuffer(v, positions.Length * 12, false);
             Rlgl.SetVertexAttribute(AttribPosition, 3, Gl.Float, false, 12, 0);
             Rlgl.EnableVertexAttribute(AttribPosition);
-            _depthEbo = Rlgl.LoadVertexBufferElement(ix, mesh.Indices.Length * 2, false);
+            _depthEbo = Rlgl.LoadVertexBufferElement(ix, indices.Length * 2, false);
             Rlgl.DisableVertexArray();
         }
+    }
+
+    /// <summary>
+    /// Uploads the shared-position copy made elsewhere (a coarser copy's, welded beside the game) and lets go of the
+    /// engine mesh: nothing more is made from it.
+    /// </summary>
+    public void SetDepth(System.Numerics.Vector3[] positions, ushort[] indices)
+    {
+        UploadDepth(positions, indices);
+        _source = null;
     }
 
     /// <summary>Draws every triangle of the shared-position copy (made on first use); for passes that read nothing but position.</summary>
     public void DrawDepth(MeshCache.Scratch scratch)
     {
-        if (IndexCount == 0 || _source == null) return;
-        if (_depthVersion != UploadedVersion) UploadDepth(_source, scratch);
+        if (IndexCount == 0) return;
+        if (_depthVersion != UploadedVersion && _source != null) UploadDepth(_source, scratch);
         if (_depthVao == 0) return;
         Rlgl.EnableVertexArray(_depthVao);
         Rlgl.DrawVertexArrayElements(0, IndexCount, null);

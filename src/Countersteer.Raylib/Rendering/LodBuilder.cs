@@ -13,13 +13,16 @@ internal sealed class LodBuilder : IDisposable
     private readonly BlockingCollection<Job> _jobs = new();
     private readonly ConcurrentQueue<Result> _done = new();
     private readonly MeshSimplifier _simplifier = new();
+    private readonly Dictionary<System.Numerics.Vector3, int> _welds = new();
     private readonly Thread? _worker;
     private string? _failure;
 
     /// <summary>A mesh version to simplify and where its copies go.</summary>
     public readonly record struct Job(GpuMesh Target, int Version, string Name, MeshData Source);
+    /// <summary>One coarser copy: its cell size, its arrays, and its shared-position copy for the shadow pass.</summary>
+    public readonly record struct Level(float Cell, MeshData Mesh, System.Numerics.Vector3[] DepthPositions, ushort[] DepthIndices);
     /// <summary>The copies made for a job (empty when none is worth drawing).</summary>
-    public readonly record struct Result(GpuMesh Target, int Version, string Name, List<(float cell, MeshData mesh)> Levels);
+    public readonly record struct Result(GpuMesh Target, int Version, string Name, List<Level> Levels);
 
     public LodBuilder(bool background)
     {
@@ -60,17 +63,37 @@ internal sealed class LodBuilder : IDisposable
 
     private void Work()
     {
-        foreach (var job in _jobs.GetConsumingEnumerable()) Run(job);
+        foreach (var job in _jobs.GetConsumingEnumerable())
+        {
+            Run(job);
+            if (_jobs.Count == 0) ReleaseScratch();
+        }
+    }
+
+    private void ReleaseScratch()
+    {
+        _simplifier.ReleaseScratch();
+        _welds.Clear();
+        _welds.TrimExcess();
     }
 
     private void Run(Job job)
     {
-        List<(float, MeshData)> levels;
-        try { levels = _simplifier.BuildLevels(job.Source); }
+        var levels = new List<Level>();
+        try
+        {
+            foreach (var (cell, mesh) in _simplifier.BuildLevels(job.Source))
+            {
+                var positions = Array.Empty<System.Numerics.Vector3>();
+                var indices = Array.Empty<ushort>();
+                int n = MeshWelding.WeldPositions(mesh.Positions, mesh.Indices, ref positions, ref indices, _welds);
+                levels.Add(new Level(cell, mesh, positions[..n], indices[..mesh.Indices.Length]));
+            }
+        }
         catch (Exception e)
         {
             _failure = $"simplifying mesh '{job.Name}' failed ({e.Message}): it is drawn in full at every distance";
-            levels = new List<(float, MeshData)>();
+            levels.Clear();
         }
         _done.Enqueue(new Result(job.Target, job.Version, job.Name, levels));
     }

@@ -11,6 +11,8 @@ internal sealed class MaterialState
 {
     public int Id;
     public int Version = -1;
+    /// <summary>Frame the state was last looked up in (states of an unloaded scene's materials are dropped).</summary>
+    public long LastUsed;
     public SurfaceKind Kind;
     public bool Transparent, DoubleSided;
     public Vector4 Color, Color2;

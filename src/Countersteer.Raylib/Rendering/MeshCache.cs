@@ -24,8 +24,8 @@ internal sealed class MeshCache : IDisposable
 
     /// <summary>Frames a mesh must go without a new upload before coarser copies are made of it.</summary>
     private const int SteadyFrames = 30;
-    /// <summary>Finished copies uploaded per frame at most, so a scene's worth arriving at once does not stall a frame.</summary>
-    private const int AttachPerFrame = 4;
+    /// <summary>Vertices of finished copies uploaded per frame at most, so a scene's worth arriving at once does not stall a frame.</summary>
+    private const int AttachVerticesPerFrame = 40000;
 
     private readonly Log _log;
     private readonly LodBuilder _lods;
@@ -38,6 +38,8 @@ internal sealed class MeshCache : IDisposable
     }
 
     public int Count => _meshes.Count;
+    /// <summary>Frames begun so far.</summary>
+    public long Frame => _frame;
     /// <summary>Meshes waiting for their coarser copies.</summary>
     public int PendingLevels => _lods.Pending;
     /// <summary>Uploads done so far (a steady scene stops adding to it).</summary>
@@ -46,7 +48,7 @@ internal sealed class MeshCache : IDisposable
     public void BeginFrame()
     {
         _frame++;
-        for (int i = 0; i < AttachPerFrame && _lods.TryTake(out var done, out var failure); i++)
+        for (int budget = AttachVerticesPerFrame; budget > 0 && _lods.TryTake(out var done, out var failure);)
         {
             if (failure != null) _log.Error(failure);
             // Dropped when the mesh was unloaded or changed while its copies were made.
@@ -55,9 +57,12 @@ internal sealed class MeshCache : IDisposable
             var levels = new GpuMesh[done.Levels.Count];
             for (int k = 0; k < levels.Length; k++)
             {
-                cells[k] = done.Levels[k].cell;
+                var level = done.Levels[k];
+                cells[k] = level.Cell;
                 levels[k] = new GpuMesh();
-                levels[k].Upload(done.Levels[k].mesh.ToMesh($"{done.Name} (lod {k + 1})"), ref _vertexScratch, ref _indexScratch);
+                levels[k].Upload(level.Mesh.ToMesh($"{done.Name} (lod {k + 1})"), ref _vertexScratch, ref _indexScratch);
+                levels[k].SetDepth(level.DepthPositions, level.DepthIndices);
+                budget -= level.Mesh.Positions.Length;
             }
             done.Target.SetLevels(cells, levels);
         }
@@ -91,6 +96,16 @@ internal sealed class MeshCache : IDisposable
         _stale.Clear();
         foreach (var kv in _meshes) if (_frame - kv.Value.LastUsed > unusedFrames) _stale.Add(kv.Key);
         foreach (var m in _stale) { _meshes[m].Dispose(); _meshes.Remove(m); }
+        _stale.Clear();
+    }
+
+    /// <summary>Frees the meshes not drawn since frame <paramref name="mark"/> (an unloaded scene's).</summary>
+    public void TrimUnusedSince(long mark)
+    {
+        _stale.Clear();
+        foreach (var kv in _meshes) if (kv.Value.LastUsed < mark) _stale.Add(kv.Key);
+        foreach (var m in _stale) { _meshes[m].Dispose(); _meshes.Remove(m); }
+        _stale.Clear();
     }
 
     public void Dispose()

@@ -176,6 +176,16 @@ internal sealed class MeshSimplifier
     internal static int NormalBin(Vector3 n) =>
         (int)MathF.Round(n.X * 1.2f) + 1 + 3 * ((int)MathF.Round(n.Y * 1.2f) + 1) + 9 * ((int)MathF.Round(n.Z * 1.2f) + 1);
 
+    /// <summary>Lets go of the working buffers when they have grown large, so a worker that sleeps does not hold them.</summary>
+    public void ReleaseScratch()
+    {
+        if (_clusterOf.Length <= 16384) return;
+        _clusterOf = Array.Empty<int>(); _cellSum = Array.Empty<Vector3>(); _cellCount = Array.Empty<int>(); _clusterCell = Array.Empty<int>();
+        _normalSum = Array.Empty<Vector3>(); _colorSum = Array.Empty<Vector4>(); _uvSum = Array.Empty<Vector2>(); _clusterCount = Array.Empty<int>();
+        _cells.Clear(); _cells.TrimExcess();
+        _clusters.Clear(); _clusters.TrimExcess();
+    }
+
     private void Grow(int n)
     {
         if (_clusterOf.Length >= n) return;

@@ -14,10 +14,12 @@ internal static class MeshWelding
     /// Writes the distinct positions of <paramref name="mesh"/> into <paramref name="positions"/> and its triangles, re-indexed
     /// onto them, into <paramref name="indices"/> (both grown when short); returns the count of distinct positions.
     /// </summary>
-    public static int WeldPositions(Mesh mesh, ref Vector3[] positions, ref ushort[] indices, Dictionary<Vector3, int> scratch)
+    public static int WeldPositions(Mesh mesh, ref Vector3[] positions, ref ushort[] indices, Dictionary<Vector3, int> scratch) =>
+        WeldPositions(mesh.Vertices, mesh.Indices, ref positions, ref indices, scratch);
+
+    /// <summary>The same for bare arrays: corner positions <paramref name="v"/> and triangles <paramref name="idx"/>.</summary>
+    public static int WeldPositions(Vector3[] v, int[] idx, ref Vector3[] positions, ref ushort[] indices, Dictionary<Vector3, int> scratch)
     {
-        var v = mesh.Vertices;
-        var idx = mesh.Indices;
         if (positions.Length < v.Length) positions = new Vector3[Math.Max(v.Length, positions.Length * 2)];
         if (indices.Length < idx.Length) indices = new ushort[Math.Max(idx.Length, indices.Length * 2)];
         scratch.Clear();

@@ -29,6 +29,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Dictionary<Material, MaterialState> _materials = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<MeshRenderer, Matrix4x4> _lastPose = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> _stalePoses = new();
+    private readonly List<Material> _staleMaterials = new();
     private readonly LightSelection _lights = new();
     private readonly Vector4[] _lightPos = new Vector4[LightSelection.MaxLocalLights];
     private readonly Vector4[] _lightColor = new Vector4[LightSelection.MaxLocalLights];
@@ -42,6 +43,12 @@ internal sealed class SceneRenderer : IDisposable
     private int[] _order = new int[256];
     private int _count, _opaqueCount;
     private long _frame;
+    private int _nextMaterialId = 1;
+    // The scene last drawn, and where the caches stood when a new one came: what the old scene left behind is let go
+    // a few frames later, once the new one has marked all it uses.
+    private Scene? _lastScene;
+    private long _switchFrame = -1, _meshMark, _textureMark;
+    private const int FramesBeforeRelease = 3;
     private uint _emptyVao;
 
     // Frame-wide lighting, shared by every surface program.
@@ -83,6 +90,8 @@ internal sealed class SceneRenderer : IDisposable
     public int ShadowTriangles { get; private set; }
     public int DrawnParticles => _particles.LastCount;
     public int MeshUploads => _meshes.Uploads;
+    /// <summary>Meshes held on the graphics card (coarser copies not counted).</summary>
+    public int MeshesOnGpu => _meshes.Count;
     public uint EmptyVao => _emptyVao;
 
     /// <summary>
@@ -93,6 +102,13 @@ internal sealed class SceneRenderer : IDisposable
     {
         _frame++;
         _meshes.BeginFrame();
+        if (!ReferenceEquals(world.ActiveScene, _lastScene))
+        {
+            _lastScene = world.ActiveScene;
+            _switchFrame = _frame;
+            _meshMark = _meshes.Frame;
+            _textureMark = Textures.Frame;
+        }
         _time = (float)world.Time.UnscaledTime;
         var scene = world.ActiveScene;
         var settings = scene?.RenderSettings;
@@ -159,7 +175,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableShader();
         Rlgl.ActiveTextureSlot(0);
 
-        if (_frame % 600 == 0) Trim();
+        if (_switchFrame >= 0 && _frame - _switchFrame >= FramesBeforeRelease) ReleaseLeftBehind();
+        else if (_frame % 600 == 0) Trim();
     }
 
     private void PrepareLighting(World world, Camera camera, FrameView view, RenderSettings? settings)
@@ -302,9 +319,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (!_materials.TryGetValue(m, out var s))
         {
-            s = new MaterialState { Id = _materials.Count + 1 };
+            s = new MaterialState { Id = _nextMaterialId++ };
             _materials.Add(m, s);
         }
+        s.LastUsed = _frame;
         if (s.IsStale(m)) s.Refresh(m);
         return s;
     }
@@ -462,6 +480,25 @@ internal sealed class SceneRenderer : IDisposable
         Array.Resize(ref _items, size);
         Array.Resize(ref _keys, size);
         Array.Resize(ref _order, size);
+    }
+
+    /// <summary>Frees what no object of the new scene has used since it came: the old scene's meshes, textures and materials.</summary>
+    private void ReleaseLeftBehind()
+    {
+        _switchFrame = -1;
+        _meshes.TrimUnusedSince(_meshMark);
+        Textures.TrimUnusedSince(_textureMark);
+        _staleMaterials.Clear();
+        foreach (var kv in _materials) if (kv.Value.LastUsed < _frame - FramesBeforeRelease) _staleMaterials.Add(kv.Key);
+        foreach (var m in _staleMaterials) _materials.Remove(m);
+        _staleMaterials.Clear();
+        _stalePoses.Clear();
+        foreach (var r in _lastPose.Keys) if (r.IsDestroyed) _stalePoses.Add(r);
+        foreach (var r in _stalePoses) _lastPose.Remove(r);
+        _stalePoses.Clear();
+        // The kept shadow map's list still points at the old scene's meshes.
+        _drawnShadowCasters.Begin(Matrix4x4.Identity);
+        _shadowValid = false;
     }
 
     private void Trim()

@@ -139,6 +139,42 @@ public sealed class WindowedRenderingTests
     }
 
     [WindowedFact]
+    public void WhatAnUnloadedSceneDrewIsLetGo()
+    {
+        const string heap = "Heap of boxes";
+        if (!_w.World.Scenes.Contains(heap))
+            _w.World.Scenes.Register(heap, 901, s =>
+            {
+                s.CreateObject("camera").AddComponent<Camera>();
+                var material = new Material("box") { Color = new Color(0.5f, 0.6f, 0.7f) };
+                for (int i = 0; i < 40; i++)
+                {
+                    var b = new MeshBuilder();
+                    b.AddBox(new Vector3((i % 8 - 4) * 1.5f, (i / 8 - 2) * 1.5f, 15f), Vector3.One);
+                    var r = s.CreateObject($"box {i}").AddComponent<MeshRenderer>();
+                    r.Mesh = b.ToMesh($"box {i}");
+                    r.Material = material;
+                }
+                return new[] { 1f };
+            });
+        for (int i = 0; i < 5; i++) _w.Host.Step(1f / 60f);
+        int demo = _w.Host.MeshesOnGpu;
+        try
+        {
+            _w.World.LoadSceneNow(heap);
+            for (int i = 0; i < 5; i++) _w.Host.Step(1f / 60f);
+            Assert.InRange(_w.Host.MeshesOnGpu, 40, 40 + demo / 2);
+        }
+        finally
+        {
+            // The demo comes back (built anew into the same fixture) for the other tests.
+            _w.World.LoadSceneNow(DemoScene.Name);
+            for (int i = 0; i < 5; i++) _w.Host.Step(1f / 60f);
+        }
+        Assert.InRange(_w.Host.MeshesOnGpu, 1, demo);
+    }
+
+    [WindowedFact]
     public void TheScreenshotServiceWritesAPng()
     {
         var path = Path.Combine(Path.GetTempPath(), "cs-shot-" + Guid.NewGuid().ToString("N"), "shot.png");
