@@ -26,9 +26,9 @@ public static class Benchmark
         }
 
         string renderer = "none (headless)";
-        var windowed = WindowedBench.Run(options.BenchQuick ? 200 : 600, out var skipped, out var rendererName);
+        var windowed = WindowedBench.Run(options.BenchQuick ? 200 : 600, out var skipped, out var rendererName, out var memory);
         if (skipped != null) report.windowedSkipped = skipped;
-        else { report.windowed.AddRange(windowed); renderer = rendererName; }
+        else { report.windowed.AddRange(windowed); renderer = rendererName; report.memory = memory; }
         report.machine = MachineInfo.Current(renderer);
 
         Console.WriteLine(report.ToTable());

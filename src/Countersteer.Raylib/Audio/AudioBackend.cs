@@ -13,12 +13,16 @@ internal sealed unsafe class AudioBackend : IDisposable
     private const int StreamFrames = 2048;
     private const int GeneratorRate = 44100;
 
-    private sealed class ClipSounds { public Raylib_cs.Sound Source; public Raylib_cs.Sound[] Aliases = Array.Empty<Raylib_cs.Sound>(); public int Next; }
+    private sealed class ClipSounds { public Raylib_cs.Sound Source; public Raylib_cs.Sound[] Aliases = Array.Empty<Raylib_cs.Sound>(); public int Next; public long LastPlayed; }
+
+    /// <summary>A one-shot clip not played for this many frames (its scene likely gone) gives its sound back.</summary>
+    private const int ClipIdleFrames = 3600;
 
     private readonly Log _log;
     private readonly Dictionary<AudioClip, ClipSounds> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, StreamVoice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _gone = new();
+    private readonly List<AudioClip> _idleClips = new();
     private long _frame;
 
     public AudioBackend(Log log)
@@ -45,6 +49,7 @@ internal sealed unsafe class AudioBackend : IDisposable
         OneShotsPlayed++;
         if (!Ready || clip.Samples.Length == 0) return;
         var sounds = SoundsOf(clip);
+        sounds.LastPlayed = _frame;
         if (sounds.Aliases.Length == 0) return;
         var s = sounds.Aliases[sounds.Next];
         sounds.Next = (sounds.Next + 1) % sounds.Aliases.Length;
@@ -86,6 +91,23 @@ internal sealed unsafe class AudioBackend : IDisposable
         _gone.Clear();
         foreach (var kv in _voices) if (kv.Value.LastSeen != _frame || kv.Key.IsDestroyed) _gone.Add(kv.Key);
         foreach (var s in _gone) { _voices[s].Dispose(); _voices.Remove(s); }
+        _gone.Clear();
+        _idleClips.Clear();
+        foreach (var kv in _clips) if (_frame - kv.Value.LastPlayed > ClipIdleFrames && !Playing(kv.Value)) _idleClips.Add(kv.Key);
+        foreach (var c in _idleClips) { Unload(_clips[c]); _clips.Remove(c); }
+        _idleClips.Clear();
+    }
+
+    private static bool Playing(ClipSounds c)
+    {
+        foreach (var a in c.Aliases) if (RL.IsSoundPlaying(a)) return true;
+        return false;
+    }
+
+    private static void Unload(ClipSounds c)
+    {
+        for (int i = 1; i < c.Aliases.Length; i++) RL.UnloadSoundAlias(c.Aliases[i]);
+        if (RL.IsSoundValid(c.Source)) RL.UnloadSound(c.Source);
     }
 
     private ClipSounds SoundsOf(AudioClip clip)
@@ -112,11 +134,7 @@ internal sealed unsafe class AudioBackend : IDisposable
     {
         foreach (var v in _voices.Values) v.Dispose();
         _voices.Clear();
-        foreach (var c in _clips.Values)
-        {
-            for (int i = 1; i < c.Aliases.Length; i++) RL.UnloadSoundAlias(c.Aliases[i]);
-            if (RL.IsSoundValid(c.Source)) RL.UnloadSound(c.Source);
-        }
+        foreach (var c in _clips.Values) Unload(c);
         _clips.Clear();
         if (Ready) RL.CloseAudioDevice();
     }

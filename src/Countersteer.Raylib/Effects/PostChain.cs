@@ -6,19 +6,20 @@ using Rlgl = Raylib_cs.Rlgl;
 namespace Countersteer.Raylib.Effects;
 
 /// <summary>
-/// The screen effects after the 3D view: ambient occlusion (half resolution, blurred), bloom (bright pass at half,
-/// blurred at quarter resolution), then one pass at the scene's resolution for FXAA, motion blur, occlusion, bloom and
+/// The screen effects after the 3D view: ambient occlusion (half resolution, blurred), bloom (bright pass and blur at
+/// quarter resolution), then one pass at the scene's resolution for FXAA, motion blur, occlusion, bloom and
 /// vignette, copied (scaled) into the window.
 /// Only the switched-on effects run; with none on, the scene is copied (and upscaled) to the window or drawn there directly.
 /// </summary>
 internal sealed class PostChain : IDisposable
 {
     private readonly Log _log;
+    private readonly PassTimer _timer;
     private readonly Dictionary<int, PostProgram?> _programs = new();
-    private RenderTarget? _scene, _post, _aoRaw, _aoBlur, _bloomHalf, _bloomA, _bloomB;
+    private RenderTarget? _scene, _post, _aoRaw, _aoBlur, _bloomA, _bloomB;
     private int _sceneW, _sceneH;
 
-    public PostChain(Log log) { _log = log; }
+    public PostChain(Log log, PassTimer timer) { _log = log; _timer = timer; }
 
     /// <summary>The target the 3D view should draw into, or null to draw straight into the window.</summary>
     public RenderTarget? SceneTarget { get; private set; }
@@ -42,7 +43,6 @@ internal sealed class PostChain : IDisposable
         }
         if (fx.Bloom)
         {
-            _bloomHalf ??= RenderTarget.Create("bloom half", Math.Max(1, w / 2), Math.Max(1, h / 2), false, true, _log);
             _bloomA ??= RenderTarget.Create("bloom a", Math.Max(1, w / 4), Math.Max(1, h / 4), false, true, _log);
             _bloomB ??= RenderTarget.Create("bloom b", Math.Max(1, w / 4), Math.Max(1, h / 4), false, true, _log);
         }
@@ -66,25 +66,30 @@ internal sealed class PostChain : IDisposable
         Rlgl.DisableBackfaceCulling();
 
         bool ao = fx.AmbientOcclusion && _aoRaw != null && _aoBlur != null;
-        bool bloom = fx.Bloom && _bloomHalf != null && _bloomA != null && _bloomB != null;
-        if (ao) RunAmbientOcclusion(scene, profile?.ambientOcclusion, q, view, emptyVao);
-        if (bloom) RunBloom(scene, profile?.bloom, q, emptyVao);
+        bool bloom = fx.Bloom && _bloomA != null && _bloomB != null;
+        if (ao) { RunAmbientOcclusion(scene, profile?.ambientOcclusion, q, view, emptyVao); _timer.End(RenderPass.Occlusion); }
+        if (bloom) { RunBloom(scene, profile?.bloom, q, emptyVao); _timer.End(RenderPass.Bloom); }
 
-        int mask = (ao ? 1 : 0) | (fx.MotionBlur ? 2 : 0) | (bloom ? 4 : 0) | (fx.Vignette ? 8 : 0) | (fx.Fxaa ? (fastFxaa ? 48 : 16) : 0);
+        // An identity reprojection smears nothing: the camera did not move (or cut), so motion blur is left out of the pass.
+        bool motion = fx.MotionBlur && !reproject.IsIdentity;
+        int mask = (ao ? 1 : 0) | (motion ? 2 : 0) | (bloom ? 4 : 0) | (fx.Vignette ? 8 : 0) | (fx.Fxaa ? (fastFxaa ? 48 : 16) : 0);
         bool scaled = scene.Width != outW || scene.Height != outH;
         if (mask != 0 && scaled && _post != null)
         {
             _post.Bind();
-            RunComposite(mask, scene.ColorTexture, scene, profile, q, view, reproject, emptyVao);
+            RunComposite(mask | SameSize, scene.ColorTexture, scene, profile, q, view, reproject, emptyVao);
+            _timer.End(RenderPass.Composite);
             Rlgl.DisableFramebuffer();
             Rlgl.Viewport(0, 0, outW, outH);
             RunComposite(0, _post.ColorTexture, scene, profile, q, view, reproject, emptyVao);
+            _timer.End(RenderPass.Upscale);
         }
         else
         {
             Rlgl.DisableFramebuffer();
             Rlgl.Viewport(0, 0, outW, outH);
-            RunComposite(mask, scene.ColorTexture, scene, profile, q, view, reproject, emptyVao);
+            RunComposite(mask != 0 && !scaled ? mask | SameSize : mask, scene.ColorTexture, scene, profile, q, view, reproject, emptyVao);
+            _timer.End(mask == 0 ? RenderPass.Upscale : RenderPass.Composite);
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
@@ -117,20 +122,14 @@ internal sealed class PostChain : IDisposable
     private void RunBloom(RenderTarget scene, Bloom? settings, QualityProfile q, uint vao)
     {
         var bright = Get(Key.BrightPass);
-        var down = Get(Key.Blur4);
         var gauss = Get(Key.Gaussian);
-        if (bright == null || down == null || gauss == null) return;
-        _bloomHalf!.Bind();
+        if (bright == null || gauss == null) return;
+        // The bright pass reads the scene straight into the quarter-resolution buffer: four bilinear taps cover a 4×4 block.
+        _bloomA!.Bind();
         bright.Use();
         GpuProgram.SetTexture(bright["uSource"], 0, scene.ColorTexture);
-        GpuProgram.Set(bright["uTexel"], new Vector2(0.5f / scene.Width, 0.5f / scene.Height) * 2f);
+        GpuProgram.Set(bright["uTexel"], new Vector2(1f / scene.Width, 1f / scene.Height));
         GpuProgram.Set(bright["uThreshold"], settings?.threshold ?? 0.8f);
-        PostProgram.DrawFullscreen(vao);
-
-        _bloomA!.Bind();
-        down.Use();
-        GpuProgram.SetTexture(down["uSource"], 0, _bloomHalf.ColorTexture);
-        GpuProgram.Set(down["uTexel"], new Vector2(1f / _bloomHalf.Width, 1f / _bloomHalf.Height));
         PostProgram.DrawFullscreen(vao);
 
         gauss.Use();
@@ -179,6 +178,9 @@ internal sealed class PostChain : IDisposable
         PostProgram.DrawFullscreen(vao);
     }
 
+    /// <summary>Composite variant bit: the pass writes at the scene's own size, so whole-pixel taps read texels directly.</summary>
+    private const int SameSize = 64;
+
     /// <summary>Program keys: a kind plus its variant number.</summary>
     private static class Key
     {
@@ -213,14 +215,15 @@ internal sealed class PostChain : IDisposable
         if ((mask & 8) != 0) defines += "#define VIGNETTE\n";
         if ((mask & 16) != 0) defines += "#define FXAA\n";
         if ((mask & 32) != 0) defines += "#define FXAA_FAST\n";
+        if ((mask & SameSize) != 0) defines += "#define SAME_SIZE\n";
         return PostProgram.Compile($"composite {mask}", defines, PostShaderSource.Composite, _log);
     }
 
     private void ReleaseTargets()
     {
         _scene?.Dispose(); _post?.Dispose(); _aoRaw?.Dispose(); _aoBlur?.Dispose();
-        _bloomHalf?.Dispose(); _bloomA?.Dispose(); _bloomB?.Dispose();
-        _scene = _post = _aoRaw = _aoBlur = _bloomHalf = _bloomA = _bloomB = null;
+        _bloomA?.Dispose(); _bloomB?.Dispose();
+        _scene = _post = _aoRaw = _aoBlur = _bloomA = _bloomB = null;
     }
 
     public void Dispose()

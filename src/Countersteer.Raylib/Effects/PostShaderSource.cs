@@ -70,7 +70,7 @@ internal static class PostShaderSource
         }
         """;
 
-    /// <summary>Bloom's bright pass: a 4×4 downsample that keeps what shines above the threshold (soft knee).</summary>
+    /// <summary>Bloom's bright pass: a 4×4 downsample (four bilinear taps a scene pixel apart) that keeps what shines above the threshold (soft knee).</summary>
     public const string BrightPass = """
         in vec2 vUv;
         out vec4 fragColor;
@@ -122,13 +122,20 @@ internal static class PostShaderSource
         uniform vec2 uBloomParams; // intensity, unused
         uniform vec3 uVignette;    // intensity, smoothness, aspect
 
+        // Writing at the scene's own size, taps a whole pixel apart read texels as they are: no filtering to pay for.
+        #ifdef SAME_SIZE
+        #define PIXEL(dx, dy) texelFetch(uScene, ivec2(gl_FragCoord.xy) + ivec2(dx, dy), 0)
+        #else
+        #define PIXEL(dx, dy) texture(uScene, vUv + vec2(dx, dy) * uTexel)
+        #endif
+
         #ifdef FXAA
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         vec3 fxaa(vec3 rgbM) {
-            vec3 rgbNW = texture(uScene, vUv + vec2(-1.0, -1.0) * uTexel).rgb;
-            vec3 rgbNE = texture(uScene, vUv + vec2(1.0, -1.0) * uTexel).rgb;
-            vec3 rgbSW = texture(uScene, vUv + vec2(-1.0, 1.0) * uTexel).rgb;
-            vec3 rgbSE = texture(uScene, vUv + vec2(1.0, 1.0) * uTexel).rgb;
+            vec3 rgbNW = PIXEL(-1, -1).rgb;
+            vec3 rgbNE = PIXEL(1, -1).rgb;
+            vec3 rgbSW = PIXEL(-1, 1).rgb;
+            vec3 rgbSE = PIXEL(1, 1).rgb;
             float lNW = luma(rgbNW), lNE = luma(rgbNE), lSW = luma(rgbSW), lSE = luma(rgbSE), lM = luma(rgbM);
             float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
             float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
@@ -150,23 +157,31 @@ internal static class PostShaderSource
         #endif
 
         void main() {
-            vec4 centre = texture(uScene, vUv);
+            vec4 centre = PIXEL(0, 0);
         #ifdef FXAA
             vec3 c = fxaa(centre.rgb);
         #else
             vec3 c = centre.rgb;
         #endif
         #ifdef MOTION_BLUR
+        #ifdef SAME_SIZE
+            float d = texelFetch(uDepth, ivec2(gl_FragCoord.xy), 0).r;
+        #else
             float d = texture(uDepth, vUv).r;
+        #endif
             vec4 ndc = vec4(vUv * 2.0 - 1.0, d * 2.0 - 1.0, 1.0);
             vec4 prev = uReproject * ndc;
             vec2 velocity = (ndc.xy - prev.xy / prev.w) * 0.5 * uMotion.x * step(0.5, centre.a);
             float len = length(velocity);
             velocity *= min(1.0, uMotion.y / max(len, 1e-6));
+            // About one sample per two pixels of smear, at most MOTION_SAMPLES: still pixels (the car, a steady sky) take
+            // none, and a software rasteriser leaves the loop as soon as every pixel of a block is done.
+            float smear = length(velocity / uTexel);
+            int n = smear < 1.0 ? 0 : int(min(ceil(smear * 0.5), float(MOTION_SAMPLES)));
             vec3 sum = c;
             float weight = 1.0;
-            for (int i = 0; i < MOTION_SAMPLES; i++) {
-                float t = (float(i) + 0.5) / float(MOTION_SAMPLES) - 0.5;
+            for (int i = 0; i < n; i++) {
+                float t = (float(i) + 0.5) / float(n) - 0.5;
                 vec4 s = texture(uScene, vUv + velocity * t);
                 sum += s.rgb * s.a;
                 weight += s.a;

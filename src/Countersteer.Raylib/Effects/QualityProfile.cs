@@ -10,13 +10,15 @@ namespace Countersteer.Raylib.Effects;
 /// <param name="MotionBlurSamples">Colour samples along the motion of each pixel.</param>
 /// <param name="BloomBlurPasses">Blur passes (each horizontal and vertical) over the quarter-resolution bloom buffer.</param>
 /// <param name="CloudOctaves">Noise octaves of the sky's clouds.</param>
+/// <param name="DetailDistanceScale">Factor on the draw distance of detail materials ("_DrawDistance").</param>
+/// <param name="LodPixels">Pixels a cell of a mesh's coarser copy may cover before the copy is drawn instead of the mesh.</param>
 public sealed record QualityProfile(
     int Level, float RenderScale, int ShadowMapSize, int ShadowTaps, float ShadowDistance,
-    int AmbientOcclusionSamples, int MotionBlurSamples, int BloomBlurPasses, int CloudOctaves)
+    int AmbientOcclusionSamples, int MotionBlurSamples, int BloomBlurPasses, int CloudOctaves, float DetailDistanceScale, float LodPixels)
 {
-    public static readonly QualityProfile Low = new(0, 0.58f, 0, 0, 0f, 4, 3, 1, 2);
-    public static readonly QualityProfile Medium = new(1, 0.66f, 1024, 4, 50f, 4, 4, 1, 2);
-    public static readonly QualityProfile High = new(2, 0.75f, 1024, 4, 60f, 6, 5, 1, 3);
+    public static readonly QualityProfile Low = new(0, 0.58f, 0, 0, 0f, 4, 3, 1, 2, 0.6f, 2f);
+    public static readonly QualityProfile Medium = new(1, 0.66f, 1024, 4, 50f, 4, 4, 1, 2, 0.8f, 1.75f);
+    public static readonly QualityProfile High = new(2, 0.75f, 1024, 4, 60f, 6, 5, 1, 3, 1f, 1.5f);
 
     /// <summary>The profile of a quality level; levels outside 0..2 are clamped.</summary>
     public static QualityProfile For(int level) => level <= 0 ? Low : level == 1 ? Medium : High;

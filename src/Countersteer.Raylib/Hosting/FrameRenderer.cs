@@ -21,17 +21,23 @@ internal sealed class FrameRenderer : IDisposable
     private readonly UiRenderer _ui;
     private readonly FrameView _view = new();
     private readonly FrameView _offscreenView = new();
-    private readonly Dictionary<RenderTexture, RenderTarget> _cameraTargets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RenderTexture, (RenderTarget target, long lastDrawn)> _cameraTargets = new(ReferenceEqualityComparer.Instance);
+    private readonly List<RenderTexture> _staleTargets = new();
+    private long _frame;
+    /// <summary>A camera texture not drawn into for this many frames (its scene unloaded) gives its buffers back.</summary>
+    private const int TargetIdleFrames = 300;
     private readonly List<Camera> _offscreenCameras = new();
     private Matrix4x4 _lastViewProjection;
     private Vector3 _lastPosition, _lastForward;
     private Camera? _lastCamera;
 
-    public FrameRenderer(Log log)
+    /// <param name="log">Where compile and resource errors go.</param>
+    /// <param name="simplifyInBackground">Makes the coarser copies of meshes on a worker thread (off: when first asked, the same every run).</param>
+    public FrameRenderer(Log log, bool simplifyInBackground = true)
     {
         _log = log;
-        _scene = new SceneRenderer(log, _textures, Timer);
-        _post = new PostChain(log);
+        _scene = new SceneRenderer(log, _textures, Timer, simplifyInBackground);
+        _post = new PostChain(log, Timer);
         _ui = new UiRenderer(log);
     }
 
@@ -44,6 +50,8 @@ internal sealed class FrameRenderer : IDisposable
     public void Draw(World world, int framebufferW, int framebufferH)
     {
         Rlgl.DrawRenderBatchActive();
+        _frame++;
+        if (_frame % TargetIdleFrames == 0) ReleaseIdleTargets();
         Timer.BeginFrame();
         _textures.BeginFrame();
         var quality = QualityProfile.For(world.Quality.Level);
@@ -74,16 +82,16 @@ internal sealed class FrameRenderer : IDisposable
         _post.Prepare(fbW, fbH, quality, fx);
         var target = _post.SceneTarget;
         int w = target?.Width ?? fbW, h = target?.Height ?? fbH;
-        _view.Set(camera, w / (float)Math.Max(1, h));
+        _view.Set(camera, w / (float)Math.Max(1, h), h);
 
+        // Identity (no smear) after a cut and while the camera stands still; the effects then skip motion blur altogether.
         var reproject = Matrix4x4.Identity;
-        if (fx.MotionBlur && _lastCamera == camera && !IsCut(_view))
+        if (fx.MotionBlur && _lastCamera == camera && !IsCut(_view) && !_view.ViewProjection.Equals(_lastViewProjection))
             reproject = _view.InverseViewProjection * _lastViewProjection;
         _scene.Render(world, camera, _view, quality, target, w, h, fx.MotionBlur);
         if (target != null)
         {
             _post.Apply(fx, volume?.profile, layer?.fastApproximateAntialiasing.fastMode ?? false, quality, _view, reproject, _scene.EmptyVao, fbW, fbH);
-            Timer.End(RenderPass.Effects);
         }
         _lastViewProjection = _view.ViewProjection;
         _lastPosition = _view.Position;
@@ -108,23 +116,34 @@ internal sealed class FrameRenderer : IDisposable
         foreach (var c in _offscreenCameras)
         {
             var rt = c.TargetTexture!;
-            if (!_cameraTargets.TryGetValue(rt, out var target) || target.Width != rt.Width || target.Height != rt.Height)
+            _cameraTargets.TryGetValue(rt, out var entry);
+            var target = entry.target;
+            if (target == null || target.Width != rt.Width || target.Height != rt.Height)
             {
                 target?.Dispose();
+                _cameraTargets.Remove(rt);
                 target = RenderTarget.Create($"camera texture '{rt.Name}'", rt.Width, rt.Height, depth: true, linear: true, _log);
                 if (target == null) continue;
-                _cameraTargets[rt] = target;
             }
+            _cameraTargets[rt] = (target, _frame);
             target.Bind();
-            _offscreenView.Set(c, rt.Width / (float)rt.Height);
+            _offscreenView.Set(c, rt.Width / (float)rt.Height, rt.Height);
             _scene.Render(world, c, _offscreenView, quality, target, rt.Width, rt.Height, markMotion: false);
             _textures.SetRenderTexture(rt, target.ColorTexture);
         }
     }
 
+    private void ReleaseIdleTargets()
+    {
+        _staleTargets.Clear();
+        foreach (var kv in _cameraTargets) if (_frame - kv.Value.lastDrawn > TargetIdleFrames) _staleTargets.Add(kv.Key);
+        foreach (var rt in _staleTargets) { _cameraTargets[rt].target.Dispose(); _cameraTargets.Remove(rt); }
+        _staleTargets.Clear();
+    }
+
     public void Dispose()
     {
-        foreach (var t in _cameraTargets.Values) t.Dispose();
+        foreach (var t in _cameraTargets.Values) t.target.Dispose();
         _cameraTargets.Clear();
         _ui.Dispose();
         _post.Dispose();

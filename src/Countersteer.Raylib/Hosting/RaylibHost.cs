@@ -48,7 +48,7 @@ public sealed class RaylibHost : IDisposable
         world.Log.Info($"window {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, renderer {RendererName}");
         try
         {
-            _renderer = new FrameRenderer(world.Log);
+            _renderer = new FrameRenderer(world.Log, options.SimplifyMeshesInBackground);
             _audio = new AudioBackend(world.Log);
         }
         catch
@@ -84,6 +84,11 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Meshes and particles drawn in the last frame.</summary>
     public int DrawnMeshes => _renderer.Scene.DrawnMeshes;
     public int DrawnParticles => _renderer.Scene.DrawnParticles;
+    /// <summary>Triangles drawn in the last frame's view and in its shadow map.</summary>
+    public int DrawnTriangles => _renderer.Scene.DrawnTriangles;
+    public int ShadowTriangles => _renderer.Scene.ShadowTriangles;
+    /// <summary>Meshes held on the graphics card; an unloaded scene's are let go a few frames after the next one comes.</summary>
+    public int MeshesOnGpu => _renderer.Scene.MeshesOnGpu;
     /// <summary>Per-stage draw timing for profiling; off by default (turning it on slows frames a little).</summary>
     public PassTimer PassTimer => _renderer.Timer;
     /// <summary>The effects the last frame drew.</summary>

@@ -11,4 +11,9 @@ public sealed class RaylibHostOptions
     public bool Fullscreen;
     /// <summary>Asks the driver to wait for the display's refresh (ignored where not offered, e.g. a virtual display).</summary>
     public bool VSync = true;
+    /// <summary>
+    /// Makes the coarser copies of meshes drawn from afar on a worker thread, so no frame waits for them. Off, they are made
+    /// on the drawing thread when first needed: slower to start, but the same frames every run (tests, pictures).
+    /// </summary>
+    public bool SimplifyMeshesInBackground = true;
 }

@@ -35,8 +35,17 @@ public sealed class ParticleQuads
     public int Count { get; private set; }
     public byte[] Vertices { get; }
 
-    /// <summary>Fills <see cref="Vertices"/> from the emitters that use the default puff (or every emitter when <paramref name="texture"/> is given, those with it).</summary>
-    public void Build(IReadOnlyList<Component> emitters, Vector3 cameraPos, Vector3 right, Vector3 up, Texture? texture = null)
+    /// <summary>A quad spanning this share of the view's height starts to fade out; at <see cref="NearFadeEnd"/> it is gone.</summary>
+    public const float NearFadeStart = 0.4f;
+    public const float NearFadeEnd = 0.8f;
+
+    /// <summary>
+    /// Fills <see cref="Vertices"/> from the emitters that use the default puff (or every emitter when <paramref name="texture"/>
+    /// is given, those with it). With the view's <paramref name="tanHalfFov"/> (tangent of half the vertical field of view),
+    /// puffs so near that they would fill most of the view fade out: seen from inside, smoke is a faint veil over the
+    /// whole picture that a software rasteriser pays for in full, once for every puff.
+    /// </summary>
+    public void Build(IReadOnlyList<Component> emitters, Vector3 cameraPos, Vector3 right, Vector3 up, Texture? texture = null, float tanHalfFov = 0f)
     {
         _emitterCount = 0;
         int n = 0;
@@ -66,8 +75,9 @@ public sealed class ParticleQuads
             var em = _emitters[_items[k] >> 20]!;
             ref readonly var p = ref em.Particles[_items[k] & 0xFFFFF];
             float alpha = ParticleEmitter.AlphaOf(p);
-            if (alpha <= 0.002f) continue;
             float half = em.SizeOf(p) * 0.5f;
+            if (tanHalfFov > 0f) alpha *= NearFade(half, MathF.Sqrt(-_keys[k]), tanHalfFov);
+            if (alpha <= 0.002f) continue;
             float angle = p.Rotation + p.Age * 0.35f;
             float c = MathF.Cos(angle) * half, s = MathF.Sin(angle) * half;
             var ax = right * c + up * s;   // rotated right
@@ -82,6 +92,14 @@ public sealed class ParticleQuads
         }
         for (int i = 0; i < _emitterCount; i++) _emitters[i] = null;
         Count = written;
+    }
+
+    /// <summary>1 for a puff of half size <paramref name="half"/> at <paramref name="distance"/> that spans little of the view, falling to 0 as it fills it.</summary>
+    internal static float NearFade(float half, float distance, float tanHalfFov)
+    {
+        float share = half / MathF.Max(distance * tanHalfFov, 1e-4f);
+        float t = Math.Clamp((share - NearFadeStart) / (NearFadeEnd - NearFadeStart), 0f, 1f);
+        return 1f - t * t * (3f - 2f * t);
     }
 
     private static void Put(Span<float> f, byte[] bytes, int vertex, Vector3 pos, float u, float v, byte r, byte g, byte b, byte a)

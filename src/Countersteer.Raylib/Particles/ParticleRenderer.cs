@@ -61,8 +61,8 @@ internal sealed unsafe class ParticleRenderer : IDisposable
     {
         if (_program == null) return;
         var emitters = world.ComponentsOfType<ParticleEmitter>();
-        if (emitters.Count == 0) { LastCount = 0; return; }
         _customTextures.Clear();
+        if (emitters.Count == 0) { LastCount = 0; return; }
         for (int i = 0; i < emitters.Count; i++)
         {
             var t = ((ParticleEmitter)emitters[i]).Texture;
@@ -80,7 +80,7 @@ internal sealed unsafe class ParticleRenderer : IDisposable
 
     private void DrawSet(IReadOnlyList<Component> emitters, FrameView view, Texture? texture, uint glTexture)
     {
-        _quads.Build(emitters, view.Position, view.Right, view.Up, texture);
+        _quads.Build(emitters, view.Position, view.Right, view.Up, texture, MathF.Tan(view.FieldOfView * MathF.PI / 360f));
         if (_quads.Count == 0) return;
         LastCount += _quads.Count;
         GpuProgram.SetTexture(_texture, 0, glTexture);

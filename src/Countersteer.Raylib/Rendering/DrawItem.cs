@@ -5,11 +5,15 @@ namespace Countersteer.Raylib.Rendering;
 /// <summary>One mesh renderer to draw this frame, with its resolved mesh, material state and matrices.</summary>
 internal struct DrawItem
 {
+    /// <summary>What is drawn in view and into the shadow map: the mesh or one of its coarser copies.</summary>
     public GpuMesh Mesh;
+    public GpuMesh ShadowMesh;
     public MaterialState Material;
     public Matrix4x4 Model;
     public Matrix4x4 NormalMatrix;
+    /// <summary>World-space bounds: box centre and half size, and the radius of the sphere around the box.</summary>
     public Vector3 Center;
+    public Vector3 Extents;
     public float Radius;
     public bool CastShadows;
     /// <summary>1 when the object stood still this frame (camera motion blur applies), 0 when it moved.</summary>

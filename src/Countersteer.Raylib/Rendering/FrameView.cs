@@ -12,8 +12,11 @@ internal sealed class FrameView
     public Vector3 Forward, Right, Up;
     public Matrix4x4 View, Projection, ViewProjection, InverseViewProjection;
     public float Near, Far, FieldOfView, Aspect;
+    /// <summary>Height of one pixel per metre of distance (0 when the view's size in pixels is not known).</summary>
+    public float PixelSpread;
 
-    public void Set(Camera camera, float aspect)
+    /// <summary>Takes the camera's pose and lens for a target of <paramref name="aspect"/> and <paramref name="heightPixels"/> rows.</summary>
+    public void Set(Camera camera, float aspect, int heightPixels = 0)
     {
         var t = camera.Transform;
         var rot = t.Rotation;
@@ -25,6 +28,7 @@ internal sealed class FrameView
         Far = MathF.Max(Near + 0.1f, camera.FarClip);
         FieldOfView = Math.Clamp(camera.FieldOfView, 1f, 170f);
         Aspect = aspect;
+        PixelSpread = heightPixels > 0 ? 2f * MathF.Tan(FieldOfView * MathF.PI / 360f) / heightPixels : 0f;
         View = ClipSpace.View(Position, rot);
         Projection = ClipSpace.Perspective(FieldOfView, aspect, Near, Far);
         ViewProjection = View * Projection;
@@ -34,6 +38,20 @@ internal sealed class FrameView
 
     /// <summary>True when a world-space sphere may be seen.</summary>
     public bool SphereVisible(Vector3 center, float radius) => SphereInside(_planes, center, radius);
+
+    /// <summary>True when a world-space axis-aligned box (centre, half size) may be seen.</summary>
+    public bool BoxVisible(Vector3 center, Vector3 extents) => BoxInside(_planes, center, extents);
+
+    internal static bool BoxInside(Vector4[] planes, Vector3 c, Vector3 e)
+    {
+        for (int i = 0; i < planes.Length; i++)
+        {
+            var p = planes[i];
+            float reach = MathF.Abs(p.X) * e.X + MathF.Abs(p.Y) * e.Y + MathF.Abs(p.Z) * e.Z;
+            if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -reach) return false;
+        }
+        return true;
+    }
 
     internal static bool SphereInside(Vector4[] planes, Vector3 c, float r)
     {

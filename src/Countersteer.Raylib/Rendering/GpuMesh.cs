@@ -15,24 +15,63 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     private uint _vao, _vbo, _ebo;
     private int _vertexCapacity, _indexCapacity;
+    // Positions only, corners on the same point shared: what the shadow pass draws. Made the first time a shadow pass
+    // needs it, so meshes that never cast (road, ground) do not keep a second copy.
+    private uint _depthVao, _depthVbo, _depthEbo;
+    private int _depthVersion = -1;
+    private Mesh? _source;
 
     public int UploadedVersion { get; private set; } = -1;
     /// <summary>Frame the mesh was last drawn in (for trimming).</summary>
     public long LastUsed { get; set; }
     public int IndexCount { get; private set; }
-    /// <summary>Object-space bounding sphere, for culling.</summary>
+    public int VertexCount { get; private set; }
+    /// <summary>Object-space bounds for culling: the box's centre and half size, and the radius of the sphere around it.</summary>
     public System.Numerics.Vector3 Center { get; private set; }
+    public System.Numerics.Vector3 Extents { get; private set; }
     public float Radius { get; private set; }
+
+
+    /// <summary>Coarser copies for drawing from afar, finest first (see <see cref="MeshSimplifier"/>); none until built.</summary>
+    private GpuMesh[] _levels = Array.Empty<GpuMesh>();
+    private float[] _levelCells = Array.Empty<float>();
+
+    /// <summary>The mesh version coarser copies were asked for (-1: never); they are asked for once per version.</summary>
+    public int LevelsRequestedVersion { get; set; } = -1;
+    /// <summary>Frame of the last upload (a mesh uploaded again and again is not simplified).</summary>
+    public long UploadFrame { get; set; }
+    public int LevelCount => _levels.Length;
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Takes ownership of the coarser copies of this mesh's current version (cells in object units, finest first).</summary>
+    public void SetLevels(float[] cells, GpuMesh[] levels)
+    {
+        ReleaseLevels();
+        _levelCells = cells;
+        _levels = levels;
+    }
+
+    /// <summary>The coarsest copy whose cell is at most <paramref name="maxCell"/> (object units), or this mesh.</summary>
+    public GpuMesh Pick(float maxCell)
+    {
+        var pick = this;
+        for (int i = 0; i < _levels.Length && _levelCells[i] <= maxCell; i++) pick = _levels[i];
+        return pick;
+    }
 
     /// <summary>Converts and uploads the mesh, reusing the buffers when the new data fits.</summary>
     public void Upload(Mesh mesh, ref byte[] vertexScratch, ref ushort[] indexScratch)
     {
+        ReleaseLevels();
+        _source = mesh;
         UploadedVersion = mesh.Version;
         int vcount = mesh.VertexCount, icount = mesh.Indices.Length;
         IndexCount = icount;
+        VertexCount = vcount;
         var b = mesh.Bounds;
         Center = b.Center;
-        Radius = (b.Size * 0.5f).Length();
+        Extents = b.Size * 0.5f;
+        Radius = Extents.Length();
         if (vcount == 0 || icount == 0) return;
 
         int vbytes = vcount * Stride;
@@ -68,6 +107,50 @@ internal sealed unsafe class GpuMesh : IDisposable
             _vertexCapacity = vcount;
             _indexCapacity = icount;
         }
+    }
+
+    private void UploadDepth(Mesh mesh, MeshCache.Scratch scratch)
+    {
+        int n = mesh.VertexCount == 0 ? 0 : MeshWelding.WeldPositions(mesh.Vertices, mesh.Indices, ref scratch.Positions, ref scratch.Indices, scratch.Welds);
+        UploadDepth(scratch.Positions.AsSpan(0, n), scratch.Indices.AsSpan(0, n == 0 ? 0 : mesh.Indices.Length));
+    }
+
+    private void UploadDepth(ReadOnlySpan<System.Numerics.Vector3> positions, ReadOnlySpan<ushort> indices)
+    {
+        ReleaseDepth();
+        _depthVersion = UploadedVersion;
+        if (positions.Length == 0 || indices.Length == 0) return;
+        fixed (System.Numerics.Vector3* v = positions)
+        fixed (ushort* ix = indices)
+        {
+            _depthVao = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(_depthVao);
+            _depthVbo = Rlgl.LoadVertexBuffer(v, positions.Length * 12, false);
+            Rlgl.SetVertexAttribute(AttribPosition, 3, Gl.Float, false, 12, 0);
+            Rlgl.EnableVertexAttribute(AttribPosition);
+            _depthEbo = Rlgl.LoadVertexBufferElement(ix, indices.Length * 2, false);
+            Rlgl.DisableVertexArray();
+        }
+    }
+
+    /// <summary>
+    /// Uploads the shared-position copy made elsewhere (a coarser copy's, welded beside the game) and lets go of the
+    /// engine mesh: nothing more is made from it.
+    /// </summary>
+    public void SetDepth(System.Numerics.Vector3[] positions, ushort[] indices)
+    {
+        UploadDepth(positions, indices);
+        _source = null;
+    }
+
+    /// <summary>Draws every triangle of the shared-position copy (made on first use); for passes that read nothing but position.</summary>
+    public void DrawDepth(MeshCache.Scratch scratch)
+    {
+        if (IndexCount == 0) return;
+        if (_depthVersion != UploadedVersion && _source != null) UploadDepth(_source, scratch);
+        if (_depthVao == 0) return;
+        Rlgl.EnableVertexArray(_depthVao);
+        Rlgl.DrawVertexArrayElements(0, IndexCount, null);
     }
 
     /// <summary>Draws every triangle; the program and its uniforms must be set.</summary>
@@ -112,5 +195,28 @@ internal sealed unsafe class GpuMesh : IDisposable
         _vertexCapacity = _indexCapacity = 0;
     }
 
-    public void Dispose() => Release();
+    private void ReleaseDepth()
+    {
+        if (_depthVao == 0) return;
+        Rlgl.UnloadVertexBuffer(_depthVbo);
+        Rlgl.UnloadVertexBuffer(_depthEbo);
+        Rlgl.UnloadVertexArray(_depthVao);
+        _depthVao = _depthVbo = _depthEbo = 0;
+    }
+
+    private void ReleaseLevels()
+    {
+        foreach (var l in _levels) l.Dispose();
+        _levels = Array.Empty<GpuMesh>();
+        _levelCells = Array.Empty<float>();
+    }
+
+    public void Dispose()
+    {
+        Release();
+        ReleaseDepth();
+        ReleaseLevels();
+        _source = null;
+        IsDisposed = true;
+    }
 }

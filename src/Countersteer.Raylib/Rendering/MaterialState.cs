@@ -11,6 +11,8 @@ internal sealed class MaterialState
 {
     public int Id;
     public int Version = -1;
+    /// <summary>Frame the state was last looked up in (states of an unloaded scene's materials are dropped).</summary>
+    public long LastUsed;
     public SurfaceKind Kind;
     public bool Transparent, DoubleSided;
     public Vector4 Color, Color2;
@@ -18,10 +20,20 @@ internal sealed class MaterialState
     public Vector4 Params;
     public Vector3 Emission;
     public Texture? MainTexture;
+    /// <summary>"_DrawDistance": metres from the camera beyond which meshes with this material are not drawn; 0 draws them at any distance.</summary>
+    public float DrawDistance;
+    private string? _shader;
+    private bool _transparentFlag;
+
+    /// <summary>True when the material changed since the last refresh: a property write moves its version; the shader and
+    /// the two switches are plain settings that do not, so they are compared too.</summary>
+    public bool IsStale(Material m) => Version != m.Version || DoubleSided != m.DoubleSided || _transparentFlag != m.Transparent || !ReferenceEquals(_shader, m.Shader);
 
     public void Refresh(Material m)
     {
         Version = m.Version;
+        _shader = m.Shader;
+        _transparentFlag = m.Transparent;
         Kind = SurfaceKinds.Of(m.Shader);
         Transparent = SurfaceKinds.IsTransparent(Kind, m.Transparent);
         DoubleSided = m.DoubleSided;
@@ -43,6 +55,7 @@ internal sealed class MaterialState
         }
         Params = new Vector4(metallic, gloss, MainTexture != null ? 1f : 0f, DoubleSided ? 1f : 0f);
         Emission = EmissionOf(m);
+        DrawDistance = MathF.Max(0f, m.GetFloat("_DrawDistance"));
     }
 
     /// <summary>"_EmissionColor" times "_Emission" when the material has both, the colour alone when it has no strength.</summary>

@@ -16,16 +16,20 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly Log _log;
     private readonly PassTimer _timer;
-    private readonly MeshCache _meshes = new();
+    private readonly MeshCache _meshes;
     private readonly SurfaceProgramSet _programs;
     private readonly SkyPass _sky;
     private readonly ParticleRenderer _particles;
     private readonly ShadowMap _shadow = new();
+    private ShadowCasterList _shadowCasters = new(), _drawnShadowCasters = new();
+    /// <summary>The shadow map holds what <see cref="_drawnShadowCasters"/> describes (false after the map was created anew).</summary>
+    private bool _shadowValid;
     private readonly GpuProgram? _depthProgram;
     private readonly int _depthModel, _depthViewProj;
     private readonly Dictionary<Material, MaterialState> _materials = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<MeshRenderer, Matrix4x4> _lastPose = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> _stalePoses = new();
+    private readonly List<Material> _staleMaterials = new();
     private readonly LightSelection _lights = new();
     private readonly Vector4[] _lightPos = new Vector4[LightSelection.MaxLocalLights];
     private readonly Vector4[] _lightColor = new Vector4[LightSelection.MaxLocalLights];
@@ -39,6 +43,12 @@ internal sealed class SceneRenderer : IDisposable
     private int[] _order = new int[256];
     private int _count, _opaqueCount;
     private long _frame;
+    private int _nextMaterialId = 1;
+    // The scene last drawn, and where the caches stood when a new one came: what the old scene left behind is let go
+    // a few frames later, once the new one has marked all it uses.
+    private Scene? _lastScene;
+    private long _switchFrame = -1, _meshMark, _textureMark;
+    private const int FramesBeforeRelease = 3;
     private uint _emptyVao;
 
     // Frame-wide lighting, shared by every surface program.
@@ -47,12 +57,21 @@ internal sealed class SceneRenderer : IDisposable
     private SkyPalette _palette;
     private bool _hasSky;
     private bool _shadowsOn;
+    /// <summary>This frame draws the sun's shadow map (decided before collecting, so casters out of view are kept only then).</summary>
+    private bool _shadowPass;
     private float _time;
     private int _shadowTaps;
 
-    public SceneRenderer(Log log, TextureCache textures, PassTimer timer)
+    /// <summary>A shadow-map texel may cover this many cells of the caster's coarser copy: fewer than one, since a copy
+    /// that strays from the drawn surface by more than the depth bias would shadow it.</summary>
+    private const float ShadowLodTexels = 1f;
+    /// <summary>Meshes whose bounds reach beyond this radius (m) are drawn after the smaller ones.</summary>
+    private const float LargeRadius = 12f;
+
+    public SceneRenderer(Log log, TextureCache textures, PassTimer timer, bool simplifyInBackground = true)
     {
         _log = log;
+        _meshes = new MeshCache(log, simplifyInBackground);
         _timer = timer;
         Textures = textures;
         _programs = new SurfaceProgramSet(log);
@@ -66,8 +85,13 @@ internal sealed class SceneRenderer : IDisposable
     public TextureCache Textures { get; }
     /// <summary>Meshes drawn last frame (after culling), opaque and transparent.</summary>
     public int DrawnMeshes { get; private set; }
+    /// <summary>Triangles sent to the view and to the shadow map last frame (a software rasteriser pays for each one).</summary>
+    public int DrawnTriangles { get; private set; }
+    public int ShadowTriangles { get; private set; }
     public int DrawnParticles => _particles.LastCount;
     public int MeshUploads => _meshes.Uploads;
+    /// <summary>Meshes held on the graphics card (coarser copies not counted).</summary>
+    public int MeshesOnGpu => _meshes.Count;
     public uint EmptyVao => _emptyVao;
 
     /// <summary>
@@ -78,17 +102,27 @@ internal sealed class SceneRenderer : IDisposable
     {
         _frame++;
         _meshes.BeginFrame();
+        if (!ReferenceEquals(world.ActiveScene, _lastScene))
+        {
+            _lastScene = world.ActiveScene;
+            _switchFrame = _frame;
+            _meshMark = _meshes.Frame;
+            _textureMark = Textures.Frame;
+        }
         _time = (float)world.Time.UnscaledTime;
         var scene = world.ActiveScene;
         var settings = scene?.RenderSettings;
         PrepareLighting(world, camera, view, settings);
-        Collect(world, view, markMotion);
+        bool created = false;
+        _shadowPass = quality.ShadowMapSize > 0 && _lights.Sun != null && _depthProgram != null && _shadow.Ensure(quality.ShadowMapSize, _log, out created);
+        if (created) _shadowValid = false;
+        if (_shadowPass) _shadow.Aim(_lights.Sun!.Transform.Rotation, view.Position, view.Forward, quality.ShadowDistance);
+        Collect(world, view, quality, markMotion);
 
         _shadowsOn = false;
         _shadowTaps = 0;
-        if (quality.ShadowMapSize > 0 && _lights.Sun != null && _depthProgram != null && _shadow.Ensure(quality.ShadowMapSize, _log))
+        if (_shadowPass)
         {
-            _shadow.Aim(_lights.Sun.Transform.Rotation, view.Position, view.Forward, quality.ShadowDistance);
             DrawShadowMap();
             _timer.End(RenderPass.Shadow);
             _shadowsOn = true;
@@ -141,7 +175,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableShader();
         Rlgl.ActiveTextureSlot(0);
 
-        if (_frame % 600 == 0) Trim();
+        if (_switchFrame >= 0 && _frame - _switchFrame >= FramesBeforeRelease) ReleaseLeftBehind();
+        else if (_frame % 600 == 0) Trim();
     }
 
     private void PrepareLighting(World world, Camera camera, FrameView view, RenderSettings? settings)
@@ -193,7 +228,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void Collect(World world, FrameView view, bool markMotion)
+    private void Collect(World world, FrameView view, QualityProfile quality, bool markMotion)
     {
         var renderers = world.ComponentsOfType<MeshRenderer>();
         _count = 0;
@@ -207,21 +242,30 @@ internal sealed class SceneRenderer : IDisposable
             if (material.Shader == ShaderNames.Sky) continue;
             var model = r.Transform.LocalToWorld;
             var gpu = _meshes.Get(mesh);
-            float scale = MaxScale(model);
-            var center = Vector3.Transform(gpu.Center, model);
-            float radius = gpu.Radius * scale;
-            bool visible = view.SphereVisible(center, radius);
-            if (!visible && !r.CastShadows) continue;
+            Culling.WorldBox(gpu.Center, gpu.Extents, model, out var center, out var extents);
+            float radius = extents.Length();
             var state = StateOf(material);
+            // Detail (small props, trims) is left out beyond its material's draw distance, scaled by the quality level.
+            var where = Culling.Classify(view, r.CastShadows && _shadowPass ? _shadow : null, center, extents, state.DrawDistance * quality.DetailDistanceScale);
+            if (where == Visibility.Hidden) continue;
+            bool visible = where == Visibility.InView;
+
+            // From afar a coarser copy looks the same: its cells are about a pixel there (a shadow-map texel for the shadow).
+            float scale = MaxScale(model);
+            float pixel = Culling.DistanceToBox(view.Position, center, extents) * view.PixelSpread;
+            var drawn = pixel > 0f ? gpu.Pick(pixel * quality.LodPixels / scale) : gpu;
+            var caster = _shadowPass ? gpu.Pick(_shadow.Extent / Math.Max(1, _shadow.Size) * ShadowLodTexels / scale) : gpu;
 
             EnsureCapacity(_count + 1);
             ref var item = ref _items[_count];
-            item.Mesh = gpu;
+            item.Mesh = drawn;
+            item.ShadowMesh = caster;
             item.Material = state;
             item.Model = model;
             Matrix4x4.Invert(model, out var inverse);
             item.NormalMatrix = Matrix4x4.Transpose(inverse);
             item.Center = center;
+            item.Extents = extents;
             item.Radius = radius;
             item.CastShadows = r.CastShadows && !state.Transparent;
             item.MotionMask = markMotion ? MotionMaskOf(r, model) : 1f;
@@ -236,7 +280,9 @@ internal sealed class SceneRenderer : IDisposable
             }
             else
             {
-                _keys[_count] = ((long)(visible ? 0 : 1) << 60) | ((long)state.Kind << 52) | ((long)state.Id << 24) | (uint)(_count & 0xFFFFFF);
+                // Pieces (a car, props) before the big ground tiles and buildings they stand in front of: pixels the
+                // near ones cover are then not shaded again for what lies behind them.
+                _keys[_count] = ((long)(visible ? 0 : 1) << 60) | ((long)(radius > LargeRadius ? 1 : 0) << 59) | ((long)state.Kind << 52) | ((long)state.Id << 24) | (uint)(_count & 0xFFFFFF);
             }
             _order[_count] = _count;
             _count++;
@@ -245,6 +291,8 @@ internal sealed class SceneRenderer : IDisposable
         // Opaque visible first, opaque shadow-only next, transparent (far to near) last.
         _opaqueCount = _count - transparentCount;
         DrawnMeshes = 0;
+        DrawnTriangles = 0;
+        ShadowTriangles = 0;
     }
 
     /// <summary>Which of the frame's local lights reach a sphere: objects out of every light's range skip the light loop.</summary>
@@ -271,15 +319,27 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (!_materials.TryGetValue(m, out var s))
         {
-            s = new MaterialState { Id = _materials.Count + 1 };
+            s = new MaterialState { Id = _nextMaterialId++ };
             _materials.Add(m, s);
         }
-        if (s.Version != m.Version) s.Refresh(m);
+        s.LastUsed = _frame;
+        if (s.IsStale(m)) s.Refresh(m);
         return s;
     }
 
     private void DrawShadowMap()
     {
+        var casters = _shadowCasters;
+        casters.Begin(_shadow.ViewProjection);
+        for (int k = 0; k < _opaqueCount; k++)
+        {
+            ref var item = ref _items[_order[k]];
+            if (item.CastShadows && _shadow.Covers(item.Center, item.Extents)) casters.Add(item.ShadowMesh, item.Model);
+        }
+        // The map still holds exactly this picture: keep it.
+        if (_shadowValid && casters.SameAs(_drawnShadowCasters)) return;
+        (_shadowCasters, _drawnShadowCasters) = (_drawnShadowCasters, _shadowCasters);
+
         var target = _shadow.Target!;
         target.Bind();
         Rlgl.EnableDepthMask();
@@ -287,19 +347,21 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.DisableColorBlend();
+        // Both faces cast: open pieces (sheets, a body open underneath) would let light through otherwise.
         Rlgl.DisableBackfaceCulling();
         Rlgl.ColorMask(false, false, false, false);
         _depthProgram!.Use();
         GpuProgram.Set(_depthViewProj, _shadow.ViewProjection);
-        for (int k = 0; k < _opaqueCount; k++)
+        for (int k = 0; k < casters.Count; k++)
         {
-            ref var item = ref _items[_order[k]];
-            if (!item.CastShadows || !_shadow.Covers(item.Center, item.Radius)) continue;
-            GpuProgram.Set(_depthModel, item.Model);
-            item.Mesh.Draw();
+            GpuProgram.Set(_depthModel, casters.Model(k));
+            var mesh = casters.Mesh(k);
+            mesh.DrawDepth(_meshes.DepthScratch);
+            ShadowTriangles += mesh.IndexCount / 3;
         }
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableFramebuffer();
+        _shadowValid = true;
     }
 
     private void DrawRange(int from, int to, FrameView view, bool transparent)
@@ -349,6 +411,7 @@ internal sealed class SceneRenderer : IDisposable
             GpuProgram.Set(program.MotionMask, item.MotionMask);
             item.Mesh.Draw();
             DrawnMeshes++;
+            DrawnTriangles += item.Mesh.IndexCount / 3;
         }
         if (!culling) Rlgl.EnableBackfaceCulling();
     }
@@ -401,12 +464,13 @@ internal sealed class SceneRenderer : IDisposable
         GpuProgram.Set(p.LightDir, _drawLightDir.AsSpan(0, p.Lights));
     }
 
+    /// <summary>The largest stretch of a pose along any axis (object units to metres).</summary>
     private static float MaxScale(in Matrix4x4 m)
     {
         float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
         float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
         float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
-        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+        return MathF.Max(1e-6f, MathF.Sqrt(MathF.Max(x, MathF.Max(y, z))));
     }
 
     private void EnsureCapacity(int n)
@@ -416,6 +480,25 @@ internal sealed class SceneRenderer : IDisposable
         Array.Resize(ref _items, size);
         Array.Resize(ref _keys, size);
         Array.Resize(ref _order, size);
+    }
+
+    /// <summary>Frees what no object of the new scene has used since it came: the old scene's meshes, textures and materials.</summary>
+    private void ReleaseLeftBehind()
+    {
+        _switchFrame = -1;
+        _meshes.TrimUnusedSince(_meshMark);
+        Textures.TrimUnusedSince(_textureMark);
+        _staleMaterials.Clear();
+        foreach (var kv in _materials) if (kv.Value.LastUsed < _frame - FramesBeforeRelease) _staleMaterials.Add(kv.Key);
+        foreach (var m in _staleMaterials) _materials.Remove(m);
+        _staleMaterials.Clear();
+        _stalePoses.Clear();
+        foreach (var r in _lastPose.Keys) if (r.IsDestroyed) _stalePoses.Add(r);
+        foreach (var r in _stalePoses) _lastPose.Remove(r);
+        _stalePoses.Clear();
+        // The kept shadow map's list still points at the old scene's meshes.
+        _drawnShadowCasters.Begin(Matrix4x4.Identity);
+        _shadowValid = false;
     }
 
     private void Trim()

@@ -14,16 +14,20 @@ internal sealed class ShadowMap : IDisposable
     private const float DepthRange = 300f;
 
     public RenderTarget? Target { get; private set; }
-    public int Size { get; private set; }
+    /// <summary>Texels on a side (0 until <see cref="Ensure"/> made the map).</summary>
+    public int Size { get; internal set; }
     public float Extent { get; private set; }
     public Matrix4x4 View, ViewProjection;
     public Vector3 Forward;
     /// <summary>Depth bias in shadow-map depth units.</summary>
     public float Bias;
 
-    public bool Ensure(int size, Log log)
+    /// <summary>Makes sure the map exists at <paramref name="size"/>; <paramref name="created"/> tells when it was made anew (its contents lost).</summary>
+    public bool Ensure(int size, Log log, out bool created)
     {
+        created = false;
         if (Target != null && Size == size) return true;
+        created = true;
         Target?.Dispose();
         Target = size > 0 ? RenderTarget.Create("shadow map", size, size, depth: true, linear: false, log) : null;
         Size = Target != null ? size : 0;
@@ -55,12 +59,14 @@ internal sealed class ShadowMap : IDisposable
         Bias = MathF.Max(texel * 1.5f, 0.03f) / DepthRange;
     }
 
-    /// <summary>True when a world sphere falls inside the shadowed square (any depth towards the sun).</summary>
-    public bool Covers(Vector3 center, float radius)
+    /// <summary>True when a world box (centre, half size) may cast into the shadowed square: it overlaps the square seen
+    /// from the sun and lies within the depth range.</summary>
+    public bool Covers(Vector3 center, Vector3 extents)
     {
         var v = Vector3.Transform(center, View);
-        float half = Extent * 0.5f + radius;
-        return MathF.Abs(v.X) <= half && MathF.Abs(v.Y) <= half && -v.Z < DepthRange + radius;
+        var e = Culling.WorldExtents(extents, View);
+        float half = Extent * 0.5f, depth = -v.Z;
+        return MathF.Abs(v.X) <= half + e.X && MathF.Abs(v.Y) <= half + e.Y && depth + e.Z > 0f && depth - e.Z < DepthRange;
     }
 
     public void Dispose() { Target?.Dispose(); Target = null; }

@@ -12,24 +12,33 @@ namespace Countersteer.Raylib.Rendering;
 internal sealed unsafe class TextureCache : IDisposable
 {
     private sealed class Entry { public uint Id; public int Version = -1; public long LastUsed; }
+    private sealed class RenderEntry { public uint Id; public long LastSet; }
 
     private readonly Dictionary<Texture, Entry> _textures = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<RenderTexture, uint> _renderTextures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RenderTexture, RenderEntry> _renderTextures = new(ReferenceEqualityComparer.Instance);
     private readonly List<Texture> _stale = new();
+    private readonly List<RenderTexture> _staleTargets = new();
     private long _frame;
 
     /// <summary>raylib's 1×1 white texture, used where a material has no picture.</summary>
     public uint White => Rlgl.GetTextureIdDefault();
 
     public void BeginFrame() => _frame++;
+    /// <summary>Frames begun so far.</summary>
+    public long Frame => _frame;
 
     /// <summary>Registers the colour buffer a camera drew a render texture into.</summary>
-    public void SetRenderTexture(RenderTexture texture, uint glTexture) => _renderTextures[texture] = glTexture;
+    public void SetRenderTexture(RenderTexture texture, uint glTexture)
+    {
+        if (!_renderTextures.TryGetValue(texture, out var e)) _renderTextures[texture] = e = new RenderEntry();
+        e.Id = glTexture;
+        e.LastSet = _frame;
+    }
 
     public uint Get(Texture? texture)
     {
         if (texture == null) return White;
-        if (texture is RenderTexture rt) return _renderTextures.TryGetValue(rt, out var id) ? id : White;
+        if (texture is RenderTexture rt) return _renderTextures.TryGetValue(rt, out var r) ? r.Id : White;
         if (!_textures.TryGetValue(texture, out var e))
         {
             e = new Entry();
@@ -73,11 +82,19 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>Frees textures not drawn for <paramref name="unusedFrames"/> frames (left behind by an unloaded scene).</summary>
-    public void Trim(long unusedFrames)
+    public void Trim(long unusedFrames) => TrimUnusedSince(_frame - unusedFrames);
+
+    /// <summary>Frees textures not drawn since frame <paramref name="mark"/>, and forgets camera textures not drawn into since then.</summary>
+    public void TrimUnusedSince(long mark)
     {
         _stale.Clear();
-        foreach (var kv in _textures) if (_frame - kv.Value.LastUsed > unusedFrames) _stale.Add(kv.Key);
-        foreach (var t in _stale) { Rlgl.UnloadTexture(_textures[t].Id); _textures.Remove(t); }
+        foreach (var kv in _textures) if (kv.Value.LastUsed < mark) _stale.Add(kv.Key);
+        foreach (var t in _stale) { if (_textures[t].Id != 0) Rlgl.UnloadTexture(_textures[t].Id); _textures.Remove(t); }
+        _stale.Clear();
+        _staleTargets.Clear();
+        foreach (var kv in _renderTextures) if (kv.Value.LastSet < mark) _staleTargets.Add(kv.Key);
+        foreach (var t in _staleTargets) _renderTextures.Remove(t);
+        _staleTargets.Clear();
     }
 
     public void Dispose()

@@ -11,6 +11,7 @@ public sealed class BenchReport
     public StartupResult? startup { get; set; }
     public List<WindowedResult> windowed { get; } = new();
     public string? windowedSkipped { get; set; }
+    public MemoryResult? memory { get; set; }
     public MachineInfo? machine { get; set; }
 
     public byte[] ToJson()
@@ -33,6 +34,11 @@ public sealed class BenchReport
             {
                 w.WritePropertyName("windowed");
                 JsonSerializer.Serialize(w, windowed);
+            }
+            if (memory != null)
+            {
+                w.WritePropertyName("memory");
+                JsonSerializer.Serialize(w, memory);
             }
             w.WritePropertyName("machine");
             JsonSerializer.Serialize(w, machine);
@@ -64,6 +70,15 @@ public sealed class BenchReport
             sb.AppendLine("|---|---|---:|---:|---:|");
             foreach (var w in windowed)
                 sb.AppendLine(string.Format(c, "| {0} | {1} | {2} | {3:0.0} | {4:0.0} |", w.scene, w.setting, w.quality, w.fps, w.frameP99Ms));
+        }
+        if (memory != null)
+        {
+            sb.AppendLine();
+            sb.AppendLine(string.Format(c, "memory: peak working set {0:0} MB; after each garage → track → garage round trip:", memory.peakWorkingSetMb));
+            sb.AppendLine("| round trip | working set MB | managed heap MB |");
+            sb.AppendLine("|---:|---:|---:|");
+            foreach (var t in memory.roundTrips)
+                sb.AppendLine(string.Format(c, "| {0} | {1:0} | {2:0} |", t.trip, t.workingSetMb, t.managedHeapMb));
         }
         if (machine != null)
         {

@@ -24,6 +24,8 @@ public class QualityProfileTests
             Assert.True(hi.AmbientOcclusionSamples >= lo.AmbientOcclusionSamples);
             Assert.True(hi.MotionBlurSamples >= lo.MotionBlurSamples);
             Assert.True(hi.CloudOctaves >= lo.CloudOctaves);
+            Assert.True(hi.LodPixels <= lo.LodPixels);            // finer copies from afar
+            Assert.True(hi.DetailDistanceScale >= lo.DetailDistanceScale);
         }
         Assert.Equal(0, QualityProfile.Low.ShadowMapSize);   // shadows only on medium and high
         Assert.True(QualityProfile.Medium.ShadowMapSize > 0);

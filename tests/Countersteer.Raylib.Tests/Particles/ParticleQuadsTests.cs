@@ -63,6 +63,41 @@ public class ParticleQuadsTests
         for (int k = 0; k < all.Count; k++) Assert.True(Centre(all, k).Z > 20f);
     }
 
+    [Theory]
+    [InlineData(0.5f, 10f, 1f)]     // a small puff ahead: untouched
+    [InlineData(1f, 5f, 1f)]        // spans a third of the view
+    [InlineData(1f, 3.2f, 0.75f)]   // spans more than half of it: fading
+    [InlineData(2f, 1f, 0f)]        // fills the view: gone
+    public void PuffsThatWouldFillTheViewFadeOut(float half, float distance, float atMost)
+    {
+        const float tanHalfFov = 0.5773503f; // 60° field of view
+        float fade = ParticleQuads.NearFade(half, distance, tanHalfFov);
+        float share = half / (distance * tanHalfFov);
+        if (share <= ParticleQuads.NearFadeStart) Assert.Equal(1f, fade);
+        else if (share >= ParticleQuads.NearFadeEnd) Assert.Equal(0f, fade);
+        else Assert.InRange(fade, 0f, 1f);
+        Assert.True(fade <= atMost + 1e-5f);
+    }
+
+    [Fact]
+    public void APuffInTheCamerasFaceIsNotDrawnButOneFartherOnIs()
+    {
+        var world = new World(seed: 3);
+        foreach (float z in new[] { 5f, 50f })
+        {
+            var e = world.CreateObject("smoke").AddComponent<ParticleEmitter>();
+            e.Transform.LocalPosition = new Vector3(0, 0, z);
+            e.Rate = 50; e.StartSpeed = 0.5f; e.Spread = 1f; e.Buoyancy = 0; e.StartSize = 6f; e.EndSize = 6f;
+            e.StartColor = new Color(1, 1, 1, 0.8f);
+        }
+        for (int i = 0; i < 10; i++) world.Frame(0.02f);
+        var q = new ParticleQuads(1024);
+        // From 2 m in front of the near emitter its puffs fill the view; the far ones span a small part of it.
+        q.Build(world.ComponentsOfType<ParticleEmitter>(), new Vector3(0, 0, 3), Vector3.UnitX, Vector3.UnitY, tanHalfFov: 0.5773503f);
+        Assert.True(q.Count > 0);
+        for (int k = 0; k < q.Count; k++) Assert.True(Centre(q, k).Z > 20f, "a puff that fills the view was drawn");
+    }
+
     private static Vector3 Centre(ParticleQuads q, int quad) =>
         (q.VertexPosition(quad * 4) + q.VertexPosition(quad * 4 + 1) + q.VertexPosition(quad * 4 + 2) + q.VertexPosition(quad * 4 + 3)) / 4f;
 

@@ -83,4 +83,19 @@ public class ClipSpaceTests
         Assert.True(view.SphereVisible(new Vector3(0, 0, -0.5f), 1f)); // straddles the near plane
         Assert.False(view.SphereVisible(new Vector3(0, 0, 5000), 1f));  // beyond the far clip
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 20f, 1f, 1f, 1f, true)]
+    [InlineData(0f, 0f, -20f, 1f, 1f, 1f, false)]      // behind
+    [InlineData(0f, -30f, 20f, 1f, 1f, 1f, false)]     // below the view
+    [InlineData(0f, -30f, 20f, 60f, 2f, 10f, false)]   // a flat tile well below: its bounding sphere would reach into view
+    [InlineData(0f, -30f, 20f, 60f, 29.5f, 10f, true)] // tall enough to rise into view
+    [InlineData(500f, 0f, -300f, 600f, 1f, 600f, true)] // a huge tile the camera stands on
+    public void BoxesAreCulledByTheirOwnShapeNotTheirSphere(float x, float y, float z, float ex, float ey, float ez, bool visible)
+    {
+        var view = new FrameView();
+        var cam = new World().CreateObject("cam").AddComponent<Camera>();
+        view.Set(cam, 16f / 9f);
+        Assert.Equal(visible, view.BoxVisible(new Vector3(x, y, z), new Vector3(ex, ey, ez)));
+    }
 }

@@ -58,4 +58,31 @@ public class MaterialStateTests
         Assert.Equal(kind, s.Kind);
         Assert.Equal(blends, s.Transparent);
     }
+
+    [Fact]
+    public void SwitchesWithoutAVersionStillMakeTheStateStale()
+    {
+        var m = new Material("painted");
+        var s = new MaterialState();
+        s.Refresh(m);
+        Assert.False(s.IsStale(m));
+        m.DoubleSided = true; // a plain setting: the material's version does not move
+        Assert.True(s.IsStale(m));
+        s.Refresh(m);
+        Assert.True(s.DoubleSided);
+        m.Shader = ShaderNames.Unlit;
+        Assert.True(s.IsStale(m));
+    }
+
+    [Fact]
+    public void DrawDistanceComesFromItsPropertyAndDefaultsToUnlimited()
+    {
+        var m = new Material("detail");
+        var s = new MaterialState();
+        s.Refresh(m);
+        Assert.Equal(0f, s.DrawDistance);
+        m.SetFloat("_DrawDistance", 150f);
+        s.Refresh(m);
+        Assert.Equal(150f, s.DrawDistance);
+    }
 }

@@ -19,7 +19,8 @@ public sealed class WindowFixture : IDisposable
         if (!RaylibHost.DisplayAvailable) return;
         World = new World(7, new Log { ToConsole = false });
         Demo = DemoScene.Load(World);
-        Host = new RaylibHost(World, new RaylibHostOptions { Width = Width, Height = Height, VSync = false });
+        // Coarser copies of meshes are made on the drawing thread here, so every run draws the same frames.
+        Host = new RaylibHost(World, new RaylibHostOptions { Width = Width, Height = Height, VSync = false, SimplifyMeshesInBackground = false });
         World.Screen.TargetFrameRate = 0;
         for (int i = 0; i < 30; i++) Host.Step(1f / 60f);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Countersteer.Engine;
+using Countersteer.Raylib.Tests.Rendering;
 
 namespace Countersteer.Raylib.Tests.Windowed;
 
@@ -107,6 +108,70 @@ public sealed class WindowedRenderingTests
             var f = _w.Capture();
             Assert.True(f.Brightness(0, 0, f.Width, f.Height) > 30, $"quality {q} drew a dark frame");
         }
+    }
+
+    [WindowedFact]
+    public void ADenseMeshFarAwayIsDrawnFromACoarserCopy()
+    {
+        var cam = _w.Demo.Camera.Transform;
+        var ball = _w.World.CreateObject("dense ball");
+        var r = ball.AddComponent<MeshRenderer>();
+        r.Mesh = TestMeshes.Sphere(Vector3.Zero, 1.5f, 40);
+        r.Material = new Material("ball") { Color = new Color(0.8f, 0.3f, 0.2f) };
+        int Drawn(float distance)
+        {
+            ball.Transform.LocalPosition = cam.Position + cam.Forward * distance;
+            _w.Host.RenderFrame();
+            return _w.Host.DrawnTriangles;
+        }
+        try
+        {
+            // Stand still long enough for the copies to be made (a mesh is simplified once it stops changing).
+            for (int i = 0; i < 40; i++) _w.Host.Step(1f / 60f);
+            r.Enabled = false;
+            int without = Drawn(10f);
+            r.Enabled = true;
+            int near = Drawn(10f) - without, far = Drawn(400f) - without;
+            Assert.Equal(r.Mesh.TriangleCount, near);
+            Assert.InRange(far, 1, r.Mesh.TriangleCount / 4);
+        }
+        finally { _w.World.Destroy(ball); _w.Host.Step(1f / 60f); }
+    }
+
+    [WindowedFact]
+    public void WhatAnUnloadedSceneDrewIsLetGo()
+    {
+        const string heap = "Heap of boxes";
+        if (!_w.World.Scenes.Contains(heap))
+            _w.World.Scenes.Register(heap, 901, s =>
+            {
+                s.CreateObject("camera").AddComponent<Camera>();
+                var material = new Material("box") { Color = new Color(0.5f, 0.6f, 0.7f) };
+                for (int i = 0; i < 40; i++)
+                {
+                    var b = new MeshBuilder();
+                    b.AddBox(new Vector3((i % 8 - 4) * 1.5f, (i / 8 - 2) * 1.5f, 15f), Vector3.One);
+                    var r = s.CreateObject($"box {i}").AddComponent<MeshRenderer>();
+                    r.Mesh = b.ToMesh($"box {i}");
+                    r.Material = material;
+                }
+                return new[] { 1f };
+            });
+        for (int i = 0; i < 5; i++) _w.Host.Step(1f / 60f);
+        int demo = _w.Host.MeshesOnGpu;
+        try
+        {
+            _w.World.LoadSceneNow(heap);
+            for (int i = 0; i < 5; i++) _w.Host.Step(1f / 60f);
+            Assert.InRange(_w.Host.MeshesOnGpu, 40, 40 + demo / 2);
+        }
+        finally
+        {
+            // The demo comes back (built anew into the same fixture) for the other tests.
+            _w.World.LoadSceneNow(DemoScene.Name);
+            for (int i = 0; i < 5; i++) _w.Host.Step(1f / 60f);
+        }
+        Assert.InRange(_w.Host.MeshesOnGpu, 1, demo);
     }
 
     [WindowedFact]

@@ -29,7 +29,7 @@ public static class IndustryProps
         b.VertexColor = color;
         b.AddCylinderY(Vector3.Zero, radius, height, 16);
         b.VertexColor = color * 0.85f;
-        PropMesh.Cone(b, new Vector3(0, height, 0), radius * 1.02f, radius * 0.18f, 16);
+        PropMesh.Cone(b, new Vector3(0, height, 0), radius * 1.02f, radius * 0.18f, 16, capBottom: true);
         b.VertexColor = color * 0.55f;
         b.AddBox(new Vector3(radius + 0.1f, height * 0.5f, 0), new Vector3(0.2f, height, 0.7f));
     }
@@ -62,7 +62,7 @@ public static class IndustryProps
         var keep = b.Transform;
         b.Transform = Matrix4x4.CreateRotationY(MathF.PI / 2) * pose;
         for (int p = 0; p < 3; p++)
-            b.AddCylinderX(new Vector3(0, 5.45f + (p == 1 ? 0.2f : 0), -1.1f + p * 1.1f), p == 1 ? 0.45f : 0.3f, length, 8, caps: false);
+            b.AddCylinderX(new Vector3(0, 5.45f + (p == 1 ? 0.2f : 0), -1.1f + p * 1.1f), p == 1 ? 0.45f : 0.3f, length, 8);
         b.Transform = keep;
     }
 }

@@ -18,7 +18,7 @@ public static class NatureProps
         {
             b.VertexColor = green * (0.85f + 0.1f * k);
             float y = height * (0.2f + 0.22f * k);
-            PropMesh.Cone(b, new Vector3(0, y, 0), r * (1f - 0.25f * k), height * (0.42f - 0.04f * k), 7);
+            PropMesh.Cone(b, new Vector3(0, y, 0), r * (1f - 0.25f * k), height * (0.42f - 0.04f * k), 7, capBottom: true);
         }
     }
 

@@ -17,21 +17,39 @@ public static class PortProps
         Color.FromHex(0xE3E1D8), Color.FromHex(0x5E2F2A),
     };
 
-    /// <summary>A container standing on <paramref name="pose"/>'s origin, long side along z.</summary>
-    public static void Container(MeshBuilder b, Matrix4x4 pose, Color color)
+    /// <summary>
+    /// A container standing on <paramref name="pose"/>'s origin, long side along z: the box in <paramref name="b"/>, and in
+    /// <paramref name="detail"/> the frame that shows only from nearby (top rails, two ribs, the doors at +z), made of just
+    /// the faces that stand out of the box.
+    /// </summary>
+    public static void Container(MeshBuilder b, MeshBuilder detail, Matrix4x4 pose, Color color)
     {
         var s = ContainerSize;
         b.Transform = pose;
         b.VertexColor = color;
         b.AddBox(new Vector3(0, s.Y * 0.5f, 0), s);
-        // Rails and two ribs in darker shades give the box its frame; the doors face +z.
-        b.VertexColor = color * 0.62f;
-        b.AddBox(new Vector3(0, s.Y - 0.06f, 0), new Vector3(s.X + 0.04f, 0.12f, s.Z + 0.04f));
-        b.VertexColor = color * 0.8f;
-        b.AddBox(new Vector3(0, s.Y * 0.5f, -s.Z * 0.22f), new Vector3(s.X + 0.06f, s.Y - 0.3f, 0.12f));
-        b.AddBox(new Vector3(0, s.Y * 0.5f, s.Z * 0.22f), new Vector3(s.X + 0.06f, s.Y - 0.3f, 0.12f));
-        b.VertexColor = color * 0.45f;
-        b.AddBox(new Vector3(0, s.Y * 0.5f, s.Z * 0.5f), new Vector3(s.X - 0.3f, s.Y - 0.3f, 0.04f));
+        float hx = s.X * 0.5f, hz = s.Z * 0.5f;
+        detail.Transform = pose;
+        // Top rails: a band 2 cm proud of the walls along the top 12 cm.
+        detail.VertexColor = color * 0.62f;
+        float rx = hx + 0.02f, rz = hz + 0.02f, top = s.Y, under = s.Y - 0.12f;
+        detail.AddQuad(new Vector3(rx, under, rz), new Vector3(rx, under, -rz), new Vector3(rx, top, -rz), new Vector3(rx, top, rz));
+        detail.AddQuad(new Vector3(-rx, under, -rz), new Vector3(-rx, under, rz), new Vector3(-rx, top, rz), new Vector3(-rx, top, -rz));
+        detail.AddQuad(new Vector3(-rx, under, rz), new Vector3(rx, under, rz), new Vector3(rx, top, rz), new Vector3(-rx, top, rz));
+        detail.AddQuad(new Vector3(rx, under, -rz), new Vector3(-rx, under, -rz), new Vector3(-rx, top, -rz), new Vector3(rx, top, -rz));
+        // Ribs: the faces standing 3 cm out of each long side.
+        detail.VertexColor = color * 0.8f;
+        float ribX = hx + 0.03f, y0 = 0.15f, y1 = s.Y - 0.15f;
+        foreach (float z in new[] { -s.Z * 0.22f, s.Z * 0.22f })
+        {
+            float z0 = z - 0.06f, z1 = z + 0.06f;
+            detail.AddQuad(new Vector3(ribX, y0, z1), new Vector3(ribX, y0, z0), new Vector3(ribX, y1, z0), new Vector3(ribX, y1, z1));
+            detail.AddQuad(new Vector3(-ribX, y0, z0), new Vector3(-ribX, y0, z1), new Vector3(-ribX, y1, z1), new Vector3(-ribX, y1, z0));
+        }
+        // The doors, a darker panel on the +z end.
+        detail.VertexColor = color * 0.45f;
+        float dx = hx - 0.15f, dz = hz + 0.02f;
+        detail.AddQuad(new Vector3(-dx, y0, dz), new Vector3(dx, y0, dz), new Vector3(dx, y1, dz), new Vector3(-dx, y1, dz));
     }
 
     /// <summary>A ship-to-shore gantry crane: legs straddling the quay edge along z, a boom reaching out over the water (+z).</summary>
@@ -95,9 +113,8 @@ public static class PortProps
                 int tiers = random.Range(1, 4);
                 for (int t = 0; t < tiers; t++)
                 {
-                    var cb = batches.Painted.Begin(120);
                     var local = Matrix4x4.CreateTranslation(col * 2.5f, 7f + t * 2.6f, z) * pose;
-                    Container(cb, local, random.Pick(ContainerColors));
+                    Container(batches.Painted.Begin(24), batches.Detail.Begin(48), local, random.Pick(ContainerColors));
                 }
             }
     }

@@ -1,4 +1,4 @@
 namespace Countersteer.Game.Content.Props;
 
-/// <summary>The batches scenery is added to: painted surfaces, steel and glazing.</summary>
-public readonly record struct PropBatches(StaticBatch Painted, StaticBatch Metal, StaticBatch Windows);
+/// <summary>The batches scenery is added to: painted surfaces, steel, glazing, and painted detail that is not drawn from afar.</summary>
+public readonly record struct PropBatches(StaticBatch Painted, StaticBatch Metal, StaticBatch Windows, StaticBatch Detail);

@@ -10,8 +10,11 @@ public static class PropMesh
     public static Matrix4x4 Pose(Vector3 position, float yawDegrees) =>
         Matrix4x4.CreateRotationY(yawDegrees * MathUtil.Deg2Rad) * Matrix4x4.CreateTranslation(position);
 
-    /// <summary>A vertical frustum from radius r0 at <paramref name="bottom"/> to r1 at the top, flat-shaded sides, capped top when r1 > 0.</summary>
-    public static void Frustum(MeshBuilder b, Vector3 bottom, float r0, float r1, float height, int segments, bool capTop = true)
+    /// <summary>
+    /// A vertical frustum from radius r0 at <paramref name="bottom"/> to r1 at the top, flat-shaded sides, capped top when r1 > 0;
+    /// <paramref name="capBottom"/> closes the underside too (for shapes seen from below, such as overhanging roofs and pine tiers).
+    /// </summary>
+    public static void Frustum(MeshBuilder b, Vector3 bottom, float r0, float r1, float height, int segments, bool capTop = true, bool capBottom = false)
     {
         var top = bottom + new Vector3(0, height, 0);
         for (int s = 0; s < segments; s++)
@@ -22,19 +25,24 @@ public static class PropMesh
             if (r1 > 1e-4f) b.AddQuad(p0, p1, q1, q0);
             else b.AddTriangle(p0, p1, top);
             if (capTop && r1 > 1e-4f) b.AddTriangle(top, q0, q1);
+            if (capBottom && r0 > 1e-4f) b.AddTriangle(bottom, p1, p0);
         }
     }
 
-    /// <summary>A cone standing on <paramref name="bottom"/>.</summary>
-    public static void Cone(MeshBuilder b, Vector3 bottom, float radius, float height, int segments) => Frustum(b, bottom, radius, 0f, height, segments);
+    /// <summary>A cone standing on <paramref name="bottom"/>; <paramref name="capBottom"/> closes its underside.</summary>
+    public static void Cone(MeshBuilder b, Vector3 bottom, float radius, float height, int segments, bool capBottom = false) =>
+        Frustum(b, bottom, radius, 0f, height, segments, capBottom: capBottom);
 
-    /// <summary>A gable roof over a box of the given width (x) and length (z), ridge along z, eaves at <paramref name="eaveY"/>.</summary>
+    /// <summary>A gable roof over a box of the given width (x) and length (z), ridge along z, eaves at <paramref name="eaveY"/>; closed underneath.</summary>
     public static void GableRoof(MeshBuilder b, float width, float length, float eaveY, float rise, float overhang)
     {
         float hw = width * 0.5f + overhang, hl = length * 0.5f + overhang;
         var ridge0 = new Vector3(0, eaveY + rise, -hl); var ridge1 = new Vector3(0, eaveY + rise, hl);
         b.AddQuad(new Vector3(-hw, eaveY, -hl), new Vector3(-hw, eaveY, hl), ridge1, ridge0);
         b.AddQuad(new Vector3(hw, eaveY, hl), new Vector3(hw, eaveY, -hl), ridge0, ridge1);
+        // The undersides, seen where the roof overhangs the walls.
+        b.AddQuad(ridge0, ridge1, new Vector3(-hw, eaveY, hl), new Vector3(-hw, eaveY, -hl));
+        b.AddQuad(ridge1, ridge0, new Vector3(hw, eaveY, -hl), new Vector3(hw, eaveY, hl));
         float gw = width * 0.5f, gl = length * 0.5f;
         b.AddTriangle(new Vector3(-gw, eaveY, gl), new Vector3(gw, eaveY, gl), new Vector3(0, eaveY + rise, gl));
         b.AddTriangle(new Vector3(gw, eaveY, -gl), new Vector3(-gw, eaveY, -gl), new Vector3(0, eaveY + rise, -gl));

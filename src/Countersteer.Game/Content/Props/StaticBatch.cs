@@ -3,8 +3,9 @@ using Countersteer.Engine;
 namespace Countersteer.Game.Content.Props;
 
 /// <summary>
-/// Collects static geometry drawn with one material and turns it into as few meshes as the 16-bit vertex limit allows,
-/// so a whole track costs a handful of draw calls.
+/// Collects static geometry drawn with one material and turns it into as few meshes as the 16-bit vertex limit allows.
+/// With a <see cref="TileSize"/> the drawn meshes are cut into ground tiles instead, so the renderer draws (and casts
+/// shadows from) only the tiles in view, for a few more draw calls.
 /// </summary>
 public sealed class StaticBatch
 {
@@ -23,6 +24,9 @@ public sealed class StaticBatch
     public bool CastShadows { get; }
     /// <summary>Recompute smooth normals from the triangles when the meshes are made (for terrain given rough normals).</summary>
     public bool SmoothNormals { get; init; }
+
+    /// <summary>Edge of the ground tiles the drawn meshes are cut into, m; 0 draws the whole batch as one run of meshes.</summary>
+    public float TileSize { get; init; }
 
     /// <summary>Total vertices so far.</summary>
     public int VertexCount { get { int n = 0; foreach (var b in _builders) n += b.VertexCount; return n; } }
@@ -55,10 +59,13 @@ public sealed class StaticBatch
         return meshes;
     }
 
-    /// <summary>Creates one object per mesh under <paramref name="parent"/>, each drawing with this batch's material.</summary>
+    /// <summary>The meshes to draw, made from <paramref name="whole"/> (the result of <see cref="ToMeshes"/>): cut into tiles when the batch has a tile size.</summary>
+    public List<Mesh> ToDrawnMeshes(List<Mesh> whole) => TileSize > 0f && whole.Count > 0 ? MeshTiles.Split(whole, TileSize, Name) : whole;
+
+    /// <summary>Creates one object per drawn mesh under <paramref name="parent"/>, each drawing with this batch's material.</summary>
     public void AddTo(Scene scene, Transform parent)
     {
-        foreach (var mesh in ToMeshes())
+        foreach (var mesh in ToDrawnMeshes(ToMeshes()))
         {
             var o = scene.CreateObject(mesh.Name, parent);
             var r = o.AddComponent<MeshRenderer>();

@@ -113,9 +113,16 @@ public static class BarrierBuilder
             b.AddCylinderY(new Vector3(0, 0.3f, 0), 0.34f, 0.3f, 8);
             b.VertexColor = black;
             b.AddCylinderY(new Vector3(0, 0.6f, 0), 0.34f, 0.3f, 8);
-            b.AddQuad(new Vector3(-0.3f, 0.9f, -0.3f), new Vector3(-0.3f, 0.9f, 0.3f), new Vector3(0.3f, 0.9f, 0.3f), new Vector3(0.3f, 0.9f, -0.3f));
+            // The top tyre's hole, closed by an octagon that fits the stack exactly.
+            for (int k = 1; k < 7; k++) b.AddTriangle(TyreRim(0), TyreRim(k), TyreRim(k + 1));
         }
         ctx.AddSolid(pose, new Vector3(0, 0.5f, 0), new Vector3(0.7f, 1.0f, length));
+    }
+
+    private static Vector3 TyreRim(int k)
+    {
+        float a = k * MathF.Tau / 8f;
+        return new Vector3(MathF.Sin(a) * 0.34f, 0.9f, MathF.Cos(a) * 0.34f);
     }
 
     private static void Fence(TrackBuildContext ctx, Matrix4x4 pose, float length, int index)

@@ -132,7 +132,7 @@ public sealed class HarbourTrack : TrackDefinition
                     {
                         int h = Math.Clamp(tiers + (random.Chance(0.3f) ? random.Range(-1, 2) : 0), 1, 4);
                         for (int k = 0; k < h; k++)
-                            PortProps.Container(ctx.Painted.Begin(120), PropMesh.Pose(new Vector3(x + 1.3f + c * 2.6f, -0.05f + k * 2.6f, z), 0f), random.Pick(PortProps.ContainerColors));
+                            PortProps.Container(ctx.Painted.Begin(24), ctx.Detail.Begin(48), PropMesh.Pose(new Vector3(x + 1.3f + c * 2.6f, -0.05f + k * 2.6f, z), 0f), random.Pick(PortProps.ContainerColors));
                         containers += h;
                     }
                     ctx.AddSolid(new Vector3(mid, -0.05f, z), new Vector3(length, 5.2f, 12.4f), 0f);
@@ -146,10 +146,10 @@ public sealed class HarbourTrack : TrackDefinition
         // Drums, pallets and cones at the lane sides.
         foreach (var (p, _, _) in ctx.BesideRoadSpots(60, 1f, 4f, 10f))
         {
-            if (random.Chance(0.5f)) TrackSideProps.Pallets(ctx.Painted.Begin(60), PropMesh.Pose(p, random.Range(0f, 90f)), random.Range(2, 7));
+            if (random.Chance(0.5f)) TrackSideProps.Pallets(ctx.Detail.Begin(60), PropMesh.Pose(p, random.Range(0f, 90f)), random.Range(2, 7));
             else
                 for (int d = 0; d < 3; d++)
-                    TrackSideProps.Drum(ctx.Painted.Begin(60), p + new Vector3(d * 0.65f, 0, (d % 2) * 0.6f), random.Pick(new[] { Color.FromHex(0x2F5E8C), Color.FromHex(0xB23A2A), Color.FromHex(0x3C7A3B) }));
+                    TrackSideProps.Drum(ctx.Detail.Begin(60), p + new Vector3(d * 0.65f, 0, (d % 2) * 0.6f), random.Pick(new[] { Color.FromHex(0x2F5E8C), Color.FromHex(0xB23A2A), Color.FromHex(0x3C7A3B) }));
         }
         yield return 1f;
     }

@@ -131,10 +131,10 @@ public sealed class IndustrialTrack : TrackDefinition
         }
         foreach (var (p, _, _) in ctx.BesideRoadSpots(70, 1f, 3f, 9f))
         {
-            if (random.Chance(0.4f)) TrackSideProps.Pallets(ctx.Painted.Begin(60), PropMesh.Pose(p, random.Range(0f, 90f)), random.Range(2, 8));
+            if (random.Chance(0.4f)) TrackSideProps.Pallets(ctx.Detail.Begin(60), PropMesh.Pose(p, random.Range(0f, 90f)), random.Range(2, 8));
             else
                 for (int d = 0; d < 4; d++)
-                    TrackSideProps.Drum(ctx.Painted.Begin(60), p + new Vector3((d % 2) * 0.65f, 0, (d / 2) * 0.65f), random.Pick(new[] { Color.FromHex(0x2F5E8C), Color.FromHex(0xB23A2A), Color.FromHex(0xD9A441), Color.FromHex(0x4A4A48) }));
+                    TrackSideProps.Drum(ctx.Detail.Begin(60), p + new Vector3((d % 2) * 0.65f, 0, (d / 2) * 0.65f), random.Pick(new[] { Color.FromHex(0x2F5E8C), Color.FromHex(0xB23A2A), Color.FromHex(0xD9A441), Color.FromHex(0x4A4A48) }));
         }
         yield return 1f;
     }

@@ -11,6 +11,12 @@ namespace Countersteer.Game.Content.Tracks;
 /// </summary>
 public sealed class TrackBuildContext
 {
+    /// <summary>Edge of the ground tiles the drawn scenery is cut into, m: small enough that most of a track lies outside
+    /// the view (and outside the sun's shadow square), large enough to keep the draw calls few.</summary>
+    public const float TileSize = 120f;
+    /// <summary>Tiles of the detail batch: smaller, so its draw distance cuts close to where it is meant to.</summary>
+    public const float DetailTileSize = 50f;
+
     private readonly List<(Vector2 center, float radius)> _taken = new();
     private readonly List<StaticBatch> _colliderBatches = new();
     private readonly StaticBatch _solid;
@@ -27,14 +33,16 @@ public sealed class TrackBuildContext
         Random = new ContentRandom(track.Seed);
         Root = scene.CreateObject(track.name);
         Scenery = scene.CreateObject("Scenery", Root.Transform).Transform;
-        Road = new StaticBatch("Road", Materials.Asphalt, castShadows: false) { SmoothNormals = true };
-        Kerbs = new StaticBatch("Kerbs", Materials.Painted, castShadows: false);
-        Ground = new StaticBatch("Ground", Materials.Ground, castShadows: false) { SmoothNormals = true };
+        Road = new StaticBatch("Road", Materials.Asphalt, castShadows: false) { SmoothNormals = true, TileSize = TileSize };
+        Kerbs = new StaticBatch("Kerbs", Materials.Painted, castShadows: false) { TileSize = TileSize };
+        Ground = new StaticBatch("Ground", Materials.Ground, castShadows: false) { SmoothNormals = true, TileSize = TileSize };
+        // The hills round the horizon are seen from everywhere; cutting them up would only add draw calls.
         Horizon = new StaticBatch("Horizon", Materials.Ground, castShadows: false) { SmoothNormals = true };
-        Painted = new StaticBatch("Painted", Materials.Painted);
-        Metal = new StaticBatch("Metal", Materials.Metal);
-        Windows = new StaticBatch("Windows", Materials.Windows);
-        LampGlass = new StaticBatch("Lamp glass", Materials.Lamp, castShadows: false);
+        Painted = new StaticBatch("Painted", Materials.Painted) { TileSize = TileSize };
+        Detail = new StaticBatch("Detail", Materials.Detail) { TileSize = DetailTileSize };
+        Metal = new StaticBatch("Metal", Materials.Metal) { TileSize = TileSize };
+        Windows = new StaticBatch("Windows", Materials.Windows) { TileSize = TileSize };
+        LampGlass = new StaticBatch("Lamp glass", Materials.Lamp, castShadows: false) { TileSize = TileSize };
         Water = new StaticBatch("Water surface", Materials.Water, castShadows: false);
         _solid = new StaticBatch("Walls", Materials.Painted);
         Verges = VergeWidths.Compute(Layout, Terrain, Style.MaxVerge);
@@ -61,13 +69,15 @@ public sealed class TrackBuildContext
     public StaticBatch Ground { get; }
     public StaticBatch Horizon { get; }
     public StaticBatch Painted { get; }
+    /// <summary>Small props and trims, not drawn beyond <see cref="TrackMaterials.DetailDrawDistance"/>.</summary>
+    public StaticBatch Detail { get; }
     public StaticBatch Metal { get; }
     public StaticBatch Windows { get; }
     public StaticBatch LampGlass { get; }
     public StaticBatch Water { get; }
 
     /// <summary>The batches props are added to.</summary>
-    public PropBatches Props => new(Painted, Metal, Windows);
+    public PropBatches Props => new(Painted, Metal, Windows, Detail);
 
     /// <summary>
     /// Random free spots beside the road: up to <paramref name="attempts"/> tries at a random sample and side,
@@ -152,13 +162,14 @@ public sealed class TrackBuildContext
     /// <summary>Turns the batches into scene objects: drawn meshes under "Scenery", colliders under "Colliders".</summary>
     public void Finish()
     {
-        var drawn = new[] { Road, Kerbs, Ground, Horizon, Painted, Metal, Windows, LampGlass, Water };
+        var drawn = new[] { Road, Kerbs, Ground, Horizon, Painted, Detail, Metal, Windows, LampGlass, Water };
         var meshesOf = new Dictionary<StaticBatch, List<Mesh>>();
         foreach (var batch in drawn)
         {
             var meshes = batch.ToMeshes();
             meshesOf[batch] = meshes;
-            foreach (var mesh in meshes)
+            // Colliders keep the whole-batch meshes; only what is drawn is cut into tiles.
+            foreach (var mesh in batch.ToDrawnMeshes(meshes))
             {
                 var o = Scene.CreateObject(mesh.Name, Scenery);
                 var r = o.AddComponent<MeshRenderer>();

@@ -4,7 +4,8 @@ namespace Countersteer.Game.Content.Tracks;
 
 /// <summary>
 /// The few materials a track is drawn with. Most scenery shares <see cref="Painted"/> and tells its colours through
-/// vertex colours, so a whole track costs about ten draw calls.
+/// vertex colours, so a whole track costs few draw calls. All are one-sided: the scenery is built closed (caps under
+/// overhangs, lids on tanks and tyre stacks), so faces turned away can be skipped before they cost any pixels.
 /// </summary>
 public sealed class TrackMaterials
 {
@@ -22,19 +23,20 @@ public sealed class TrackMaterials
         Painted = new Material("Painted");
         Painted.SetColor("_Color", Color.White);
         Painted.SetFloat("_Glossiness", 0.3f);
-        Painted.DoubleSided = true;
+
+        // Small things and trims in the painted look, left out beyond a draw distance where they would be a pixel or two.
+        Detail = new Material(Painted) { Name = "Painted detail" };
+        Detail.SetFloat("_DrawDistance", DetailDrawDistance);
 
         Metal = new Material("Metal");
         Metal.SetColor("_Color", Color.White);
         Metal.SetFloat("_Metallic", 0.55f);
         Metal.SetFloat("_Glossiness", 0.55f);
-        Metal.DoubleSided = true;
 
         Windows = new Material("Windows");
         Windows.SetColor("_Color", new Color(0.16f, 0.2f, 0.26f));
         Windows.SetFloat("_Glossiness", 0.85f);
         Windows.SetFloat("_Metallic", 0.2f);
-        Windows.DoubleSided = true;
         if (night)
         {
             // Lit offices and workshops after dark.
@@ -59,6 +61,11 @@ public sealed class TrackMaterials
     public Material Ground { get; }
     /// <summary>Everything painted or plain: kerbs, walls, buildings, containers, trees (vertex colours).</summary>
     public Material Painted { get; }
+    /// <summary>Metres from the camera beyond which <see cref="Detail"/> is not drawn (at the highest quality level).</summary>
+    public const float DetailDrawDistance = 150f;
+
+    /// <summary>Painted like <see cref="Painted"/>, for small props and trims that are not drawn from afar (drums, pallets, container ribs).</summary>
+    public Material Detail { get; }
     /// <summary>Steel: rails, poles, cranes, pipes (vertex colours).</summary>
     public Material Metal { get; }
     /// <summary>Glazing of buildings, glowing at night.</summary>

@@ -3,8 +3,9 @@ namespace Countersteer.Raylib.Rendering.Shaders;
 /// <summary>
 /// GLSL of every lit surface. One source, specialised by defines: KIND_LIT, KIND_CARPAINT, KIND_RIM, KIND_UNLIT,
 /// KIND_GLASS, KIND_WATER, SHADOW_TAPS (0, 1 or 4), LIGHTS (point and spot lights, a compile-time count) and HAS_TEXTURE.
-/// Software rasterisers run both sides of every branch, so features are switched by defines, not by uniforms.
-/// All lighting is in engine world space.
+/// Software rasterisers run both sides of every branch, so features are switched by defines, not by uniforms; and they
+/// set up every vertex output of every triangle on the drawing thread, so the vertex stage passes on only what the
+/// variant reads (texture coordinates only when textured). All lighting is in engine world space.
 /// </summary>
 internal static class SurfaceShaderSource
 {
@@ -18,21 +19,18 @@ internal static class SurfaceShaderSource
         uniform mat4 uViewProj;
         out vec3 vWorld;
         out vec3 vNormal;
+        #ifdef HAS_TEXTURE
         out vec2 vUv;
-        out vec4 vColor;
-        #if SHADOW_TAPS > 0
-        uniform mat4 uLightViewProj;
-        out vec4 vShadow;
         #endif
+        out vec4 vColor;
         void main() {
             vec4 w = uModel * vec4(vertexPosition, 1.0);
             vWorld = w.xyz;
             vNormal = mat3(uNormalMat) * vertexNormal;
+        #ifdef HAS_TEXTURE
             vUv = vertexTexCoord;
-            vColor = vertexColor;
-        #if SHADOW_TAPS > 0
-            vShadow = uLightViewProj * w;
         #endif
+            vColor = vertexColor;
             gl_Position = uViewProj * w;
         }
         """;
@@ -40,7 +38,9 @@ internal static class SurfaceShaderSource
     public const string Fragment = """
         in vec3 vWorld;
         in vec3 vNormal;
+        #ifdef HAS_TEXTURE
         in vec2 vUv;
+        #endif
         in vec4 vColor;
         out vec4 fragColor;
 
@@ -69,11 +69,14 @@ internal static class SurfaceShaderSource
         #endif
 
         #if SHADOW_TAPS > 0
-        in vec4 vShadow;
+        uniform mat4 uLightViewProj;
         uniform sampler2D uShadowMap;
         uniform vec4 uShadowParams; // texel size, depth bias, fade
         float sunShadow(float ndl) {
-            vec3 p = vShadow.xyz / vShadow.w * 0.5 + 0.5;
+            // From the world position rather than a vertex output: a software rasteriser sets up every output of every
+            // triangle on one thread, while this product is spread over the pixel threads.
+            vec4 lightClip = uLightViewProj * vec4(vWorld, 1.0);
+            vec3 p = lightClip.xyz / lightClip.w * 0.5 + 0.5;
             vec2 edge = min(p.xy, 1.0 - p.xy);
             if (edge.x < 0.0 || edge.y < 0.0 || p.z >= 1.0) return 1.0;
             float bias = uShadowParams.y * (1.0 + 3.0 * (1.0 - ndl));

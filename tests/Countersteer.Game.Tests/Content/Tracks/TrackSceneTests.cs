@@ -55,15 +55,51 @@ public class TrackSceneTests
 
     [Theory]
     [MemberData(nameof(Tracks))]
-    public void GeometryIsBatchedIntoFewMeshesWithRoadAndSandColliders(int index)
+    public void SceneryIsDrawnInGroundTilesAndCollidedWithWhole(int index)
     {
         var world = ContentWorlds.WithTrack(index);
         var renderers = world.ComponentsOfType<MeshRenderer>().Cast<MeshRenderer>().ToList();
-        Assert.InRange(renderers.Count, 5, 24);
         Assert.All(renderers, r => Assert.InRange(r.Mesh!.VertexCount, 1, Mesh.MaxVertices));
+        // Each drawn mesh but the horizon ring and the water holds the triangles of one tile of its batch, and a batch
+        // has one mesh per tile: a second one only when the first is full. Scenery that escaped its batch (a mesh per
+        // prop) or tiles cut finer than they should be would break this.
+        var perTile = new Dictionary<(string batch, (int, int) tile), List<Mesh>>();
+        foreach (var r in renderers.Where(r => !r.Mesh!.Name.StartsWith("Horizon") && !r.Mesh.Name.StartsWith("Water")))
+        {
+            float size = r.Material!.Name == "Painted detail" ? TrackBuildContext.DetailTileSize : TrackBuildContext.TileSize;
+            var tiles = Enumerable.Range(0, r.Mesh!.TriangleCount).Select(t => TileOf(r.Mesh, t, size)).Distinct().ToList();
+            Assert.True(tiles.Count == 1, $"'{r.Mesh.Name}' spans {tiles.Count} tiles");
+            var key = (r.Mesh.Name.Split(' ')[0], tiles[0]);
+            if (!perTile.TryGetValue(key, out var list)) perTile[key] = list = new List<Mesh>();
+            list.Add(r.Mesh);
+        }
+        foreach (var (key, meshes) in perTile)
+            Assert.True(meshes.Count(m => m.VertexCount < Mesh.MaxVertices - 2) <= 1, $"{key.batch} tile {key.tile} is drawn in {meshes.Count} meshes that are not full");
+        // A handful of batches over a few dozen tiles (about 120–150 meshes): one mesh per prop, or tiles half as wide,
+        // would give several times as many.
+        Assert.InRange(renderers.Count, 10, 300);
+        // Colliders keep the batches whole: few meshes for the physics.
         var colliders = world.ComponentsOfType<MeshCollider>().Cast<MeshCollider>().ToList();
+        Assert.InRange(colliders.Count, 3, 12);
         Assert.Contains(colliders, c => c.surface == SurfaceType.Asphalt && c.mesh!.Name.StartsWith("Road"));
         Assert.Contains(colliders, c => c.surface == SurfaceType.Sand);
+    }
+
+    private static (int, int) TileOf(Mesh mesh, int triangle, float size)
+    {
+        var v = mesh.Vertices;
+        var c = (v[mesh.Indices[triangle * 3]] + v[mesh.Indices[triangle * 3 + 1]] + v[mesh.Indices[triangle * 3 + 2]]) / 3f;
+        return ((int)MathF.Floor(c.X / size), (int)MathF.Floor(c.Z / size));
+    }
+
+    [Fact]
+    public void DetailIsDrawnOnlyFromNearbyAndSceneryIsOneSided()
+    {
+        var world = ContentWorlds.WithTrack(0);
+        var materials = world.ComponentsOfType<MeshRenderer>().Cast<MeshRenderer>().Select(r => r.Material!).Distinct().ToList();
+        var detail = Assert.Single(materials, m => m.Name == "Painted detail");
+        Assert.Equal(TrackMaterials.DetailDrawDistance, detail.GetFloat("_DrawDistance"));
+        Assert.All(materials, m => Assert.False(m.DoubleSided, $"'{m.Name}' is drawn from both sides"));
     }
 
     [Theory]
