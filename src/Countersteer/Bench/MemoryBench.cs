@@ -73,6 +73,7 @@ internal static class MemoryBench
     public static int RunChild(string mode, bool quick, string? output)
     {
         if (output == null) { Console.Error.WriteLine("bench: a memory run needs --out FILE"); return 2; }
+        if (mode != Headless && mode != Windowed) { Console.Error.WriteLine($"bench: {ChildVariable} must be {Headless} or {Windowed}, not '{mode}'"); return 2; }
         MemoryResult result;
         var world = BenchWorlds.Create();
         if (mode == Windowed)
@@ -81,7 +82,7 @@ internal static class MemoryBench
             using var host = new RaylibHost(world, new RaylibHostOptions { Width = 1280, Height = 720, VSync = false });
             result = Measure(world, dt => { world.Screen.TargetFrameRate = 0; host.Step(dt); }, mode, RoundTrips(quick));
         }
-        else result = Measure(world, world.Frame, Headless, RoundTrips(quick));
+        else result = Measure(world, world.Frame, mode, RoundTrips(quick));
         File.WriteAllBytes(output, JsonSerializer.SerializeToUtf8Bytes(result));
         return 0;
     }

@@ -5,10 +5,13 @@ namespace Countersteer.Tests.Bench;
 /// <summary>The whole game headless: garage → track → garage again and again must not leave anything behind.</summary>
 public class RoundTripLeakTests
 {
-    [Fact]
-    public void Round_trips_leave_no_scene_reachable_and_no_count_grows()
+    // With ads on, the house interstitial shows after runs and on every third garage entry.
+    [Theory]
+    [InlineData("off")]
+    [InlineData("on")]
+    public void Round_trips_leave_no_scene_reachable_and_no_count_grows(string ads)
     {
-        var world = BenchWorlds.Create();
+        var world = BenchWorlds.Create(adsMode: ads);
         var census = new LiveObjectCensus(world);
         var driver = new RoundTripDriver(world, world.Frame) { BeforeLeavingTrack = census.Scan, TrackSeconds = 6 };
         driver.BootToGarage();
