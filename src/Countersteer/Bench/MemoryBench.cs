@@ -17,7 +17,7 @@ internal static class MemoryBench
     public const string ChildVariable = "COUNTERSTEER_BENCH_MEMORY";
     public const string Headless = "headless", Windowed = "windowed";
     private const double Mega = 1024.0 * 1024.0;
-    private static readonly TimeSpan ChildTimeout = TimeSpan.FromMinutes(20);
+    private static readonly TimeSpan ChildTimeout = TimeSpan.FromMinutes(45);
 
     public static int RoundTrips(bool quick) => quick ? 3 : 10;
 
@@ -32,12 +32,16 @@ internal static class MemoryBench
         {
             using var child = Process.Start(start);
             if (child == null) { skipped = "the measuring process did not start"; return null; }
+            // The child's own output (raylib's log lines) goes to stderr with the progress lines, keeping stdout for the table.
+            child.OutputDataReceived += static (_, e) => { if (e.Data != null) Console.Error.WriteLine(e.Data); };
+            child.BeginOutputReadLine();
             if (!child.WaitForExit(ChildTimeout))
             {
                 child.Kill(entireProcessTree: true);
                 skipped = $"the measuring process took longer than {ChildTimeout.TotalMinutes:0} minutes";
                 return null;
             }
+            child.WaitForExit(); // lets the last output lines through
             if (child.ExitCode != 0 || !File.Exists(output)) { skipped = $"the measuring process failed (exit code {child.ExitCode})"; return null; }
             return JsonSerializer.Deserialize<MemoryResult>(File.ReadAllBytes(output));
         }
@@ -53,7 +57,7 @@ internal static class MemoryBench
     {
         string? exe = Environment.ProcessPath;
         if (exe == null) return null;
-        var start = new ProcessStartInfo(exe) { UseShellExecute = false };
+        var start = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true };
         // Started through the dotnet host ("dotnet Countersteer.dll"), the host needs the assembly again.
         if (Path.GetFileNameWithoutExtension(exe).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
         {
