@@ -1,13 +1,19 @@
 using Countersteer.Bench;
 using Countersteer.Cli;
+using Countersteer.Raylib;
 
 namespace Countersteer;
 
-/// <summary>The "bench" command: headless runs per track, start-up times, windowed frame rates; prints a table and writes JSON.</summary>
+/// <summary>
+/// The "bench" command: headless runs per track, start-up times, windowed frame rates, and memory over garage → track →
+/// garage round trips (each in a process of its own); prints a table and writes JSON.
+/// </summary>
 public static class Benchmark
 {
     public static int Run(LaunchOptions options)
     {
+        if (Environment.GetEnvironmentVariable(MemoryBench.ChildVariable) is { Length: > 0 } memoryMode)
+            return MemoryBench.RunChild(memoryMode, options.BenchQuick, options.BenchOut);
         var report = new BenchReport();
         // Start-up first, so the process-start clock is not muddied by the other runs.
         double boot = StartupBench.BootToMenu();
@@ -26,10 +32,21 @@ public static class Benchmark
         }
 
         string renderer = "none (headless)";
-        var windowed = WindowedBench.Run(options.BenchQuick ? 200 : 600, out var skipped, out var rendererName, out var memory);
+        var windowed = WindowedBench.Run(options.BenchQuick ? 200 : 600, out var skipped, out var rendererName);
         if (skipped != null) report.windowedSkipped = skipped;
-        else { report.windowed.AddRange(windowed); renderer = rendererName; report.memory = memory; }
+        else { report.windowed.AddRange(windowed); renderer = rendererName; }
         report.machine = MachineInfo.Current(renderer);
+
+        var modes = new List<string> { MemoryBench.Headless };
+        if (RaylibHost.DisplayAvailable) modes.Add(MemoryBench.Windowed);
+        else report.memorySkipped[MemoryBench.Windowed] = "no display (DISPLAY is not set)";
+        foreach (var mode in modes)
+        {
+            Console.Error.WriteLine($"bench: {mode} memory over {MemoryBench.RoundTrips(options.BenchQuick)} round trips (own process)");
+            var memory = MemoryBench.RunInChild(mode, options.BenchQuick, out var why);
+            if (memory != null) report.memory.Add(memory);
+            else report.memorySkipped[mode] = why ?? "failed";
+        }
 
         Console.WriteLine(report.ToTable());
         if (options.BenchOut != null)

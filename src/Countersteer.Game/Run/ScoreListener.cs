@@ -143,6 +143,12 @@ public sealed partial class ScoreListener : Component
         ScheduleRepeating(nameof(ReduceTime), 1f, 1f);
     }
 
+    protected override void OnDestroyed()
+    {
+        // The app-wide ad manager outlives the track: its reference would keep this run's whole scene alive in the garage.
+        if (ads != null && ads.scoreListener == this) ads.scoreListener = null;
+    }
+
     /// <summary>Checkpoint mode when the stored "GAMEMODE" is exactly "Checkpoint", else regular.</summary>
     public void GameModeDecider() =>
         myGameMode = World.Prefs.GetString(ProfileKeys.GameMode) == ProfileKeys.CheckpointModeValue ? Gamemode.Checkpoint : Gamemode.Regular;

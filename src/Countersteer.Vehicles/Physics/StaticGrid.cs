@@ -34,7 +34,24 @@ internal sealed class StaticGrid
 
     public void Add(RigidBody body) { _bodies.Add(body); _dirty = true; }
 
-    public void Remove(RigidBody body) { if (_bodies.Remove(body)) _dirty = true; }
+    public void Remove(RigidBody body)
+    {
+        if (!_bodies.Remove(body)) return;
+        _dirty = true;
+        // The last static body gone (a track unloaded): its shapes and the columns go now, not at the next track's first query.
+        if (_bodies.Count == 0) Release();
+    }
+
+    private void Release()
+    {
+        _items = Array.Empty<StaticItem>();
+        _count = 0;
+        _stamp = Array.Empty<int>();
+        _cellItems = Array.Empty<int>();
+        _cellStart = new int[1];
+        _large.Clear();
+        _nx = _nz = 0;
+    }
 
     /// <summary>
     /// Fills <paramref name="into"/> with the index of every shape whose bounds may overlap the box, each once, in a
@@ -73,7 +90,13 @@ internal sealed class StaticGrid
     private void Rebuild()
     {
         _dirty = false;
+        // Clear the old items, so shapes of removed bodies past the new count are not kept alive.
+        Array.Clear(_items, 0, _count);
         _count = 0;
+        // One array of the size needed: growing it by doubling makes twice a track's worth of garbage at every load.
+        int shapeCount = 0;
+        for (int b = 0; b < _bodies.Count; b++) if (_bodies[b].IsValid) shapeCount += _bodies[b].Shapes.Count;
+        if (_items.Length < shapeCount) _items = new StaticItem[shapeCount];
         for (int b = 0; b < _bodies.Count; b++)
         {
             var body = _bodies[b];

@@ -11,8 +11,10 @@ public sealed class BenchReport
     public StartupResult? startup { get; set; }
     public List<WindowedResult> windowed { get; } = new();
     public string? windowedSkipped { get; set; }
-    public MemoryResult? memory { get; set; }
     public MachineInfo? machine { get; set; }
+    public List<MemoryResult> memory { get; } = new();
+    /// <summary>Memory runs that could not run, by mode, with the reason.</summary>
+    public Dictionary<string, string> memorySkipped { get; } = new();
 
     public byte[] ToJson()
     {
@@ -35,10 +37,12 @@ public sealed class BenchReport
                 w.WritePropertyName("windowed");
                 JsonSerializer.Serialize(w, windowed);
             }
-            if (memory != null)
+            w.WritePropertyName("memory");
+            JsonSerializer.Serialize(w, memory);
+            if (memorySkipped.Count > 0)
             {
-                w.WritePropertyName("memory");
-                JsonSerializer.Serialize(w, memory);
+                w.WritePropertyName("memorySkipped");
+                JsonSerializer.Serialize(w, memorySkipped);
             }
             w.WritePropertyName("machine");
             JsonSerializer.Serialize(w, machine);
@@ -71,20 +75,36 @@ public sealed class BenchReport
             foreach (var w in windowed)
                 sb.AppendLine(string.Format(c, "| {0} | {1} | {2} | {3:0.0} | {4:0.0} |", w.scene, w.setting, w.quality, w.fps, w.frameP99Ms));
         }
-        if (memory != null)
-        {
-            sb.AppendLine();
-            sb.AppendLine(string.Format(c, "memory: peak working set {0:0} MB; after each garage → track → garage round trip:", memory.peakWorkingSetMb));
-            sb.AppendLine("| round trip | working set MB | managed heap MB |");
-            sb.AppendLine("|---:|---:|---:|");
-            foreach (var t in memory.roundTrips)
-                sb.AppendLine(string.Format(c, "| {0} | {1:0} | {2:0} |", t.trip, t.workingSetMb, t.managedHeapMb));
-        }
+        AppendMemory(sb, c);
         if (machine != null)
         {
             sb.AppendLine();
             sb.AppendLine($"machine: {machine.processorCount} processors, {machine.os}, {machine.dotnet}, renderer {machine.renderer}");
         }
         return sb.ToString();
+    }
+
+    private void AppendMemory(StringBuilder sb, CultureInfo c)
+    {
+        foreach (var m in memory)
+        {
+            sb.AppendLine();
+            sb.AppendLine(string.Format(c, "memory ({0}, {1}): peak working set {2:0.0} MB over boot and the first round trip, {3:0.0} MB over all; growth round trip 1 → {4}: working set {5:+0.0;-0.0;0} MB, managed heap {6:+0.0;-0.0;0} MB",
+                m.mode, m.track, m.peakWorkingSetMB, m.peakWorkingSetAllMB, m.roundTrips.Count, m.workingSetGrowthMB, m.managedHeapGrowthMB));
+            sb.AppendLine("| round trip | working set MB | managed heap MB | GC heap MB | GC committed MB | objects | components | scheduled | routines | sources | retained scenes | meshes | materials | skies | textures | clips |");
+            sb.AppendLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+            foreach (var s in m.roundTrips)
+            {
+                var l = s.live;
+                sb.AppendLine(string.Format(c, "| {0} | {1:0.0} | {2:0.0} | {3:0.0} | {4:0.0} | {5} | {6} | {7} | {8} | {9} | {10} | {11} | {12} | {13} | {14} | {15} |",
+                    s.roundTrip, s.workingSetMB, s.managedHeapMB, s.gcHeapMB, s.gcCommittedMB, l.objects, l.components, l.scheduledCalls, l.routines,
+                    l.audioSources, l.retainedScenes, l.meshes, l.materials, l.skies, l.textures, l.audioClips));
+            }
+        }
+        foreach (var kv in memorySkipped)
+        {
+            sb.AppendLine();
+            sb.AppendLine($"memory ({kv.Key}): skipped ({kv.Value})");
+        }
     }
 }

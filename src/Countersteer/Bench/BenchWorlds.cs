@@ -3,15 +3,15 @@ using Countersteer.Game;
 
 namespace Countersteer.Bench;
 
-/// <summary>Fresh game worlds for the benchmark: in-memory profile, ads off, fixed seed.</summary>
+/// <summary>Fresh game worlds for the benchmark: in-memory profile, ads off unless asked for, fixed seed.</summary>
 internal static class BenchWorlds
 {
-    public static World Create(int seed = 1)
+    public static World Create(int seed = 1, string adsMode = "off")
     {
         var log = new Log { ToConsole = false };
         var world = new World(seed, log) { IsHeadless = true };
         GameSetup.RegisterScenes(world);
-        GameSetup.Configure(world, new GameConfiguration { DataDir = null, AdsMode = "off" });
+        GameSetup.Configure(world, new GameConfiguration { DataDir = null, AdsMode = adsMode });
         return world;
     }
 

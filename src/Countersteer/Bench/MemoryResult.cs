@@ -1,10 +1,22 @@
 namespace Countersteer.Bench;
 
 /// <summary>
-/// Memory of the windowed run: the process's peak working set, and after each garage → track → garage round trip
-/// (after a full collection) the working set and the managed heap, in MB. A leak shows as a rising column.
+/// Memory of one run through the game: the process's peak working set from start-up over the first garage → track →
+/// garage trip, and over all trips; a sample after each round trip; and the growth from the first round trip to the last.
 /// </summary>
-public sealed record MemoryResult(double peakWorkingSetMb, List<RoundTripMemory> roundTrips);
-
-/// <summary>Working set and managed heap after one round trip, MB.</summary>
-public sealed record RoundTripMemory(int trip, double workingSetMb, double managedHeapMb);
+public sealed record MemoryResult(
+    string mode, string track, double peakWorkingSetMB, double peakWorkingSetAllMB, List<MemorySample> roundTrips,
+    double workingSetGrowthMB, double managedHeapGrowthMB, double wallSeconds)
+{
+    /// <summary>Fills in the growth figures from the first and the last sample.</summary>
+    public static MemoryResult From(string mode, string track, double peakFirstTripMB, double peakAllMB, List<MemorySample> samples, double wallSeconds)
+    {
+        double ws = 0, heap = 0;
+        if (samples.Count > 1)
+        {
+            ws = samples[^1].workingSetMB - samples[0].workingSetMB;
+            heap = samples[^1].managedHeapMB - samples[0].managedHeapMB;
+        }
+        return new MemoryResult(mode, track, peakFirstTripMB, peakAllMB, samples, ws, heap, wallSeconds);
+    }
+}

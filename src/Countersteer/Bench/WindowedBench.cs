@@ -5,29 +5,18 @@ using Countersteer.Raylib;
 namespace Countersteer.Bench;
 
 /// <summary>Frame rates in a real window at 1280×720: the garage and the first track (autopilot driving),
-/// each with effects off at quality 0 and with every effect on at quality 2; then memory over garage → track → garage
-/// round trips.</summary>
+/// each with effects off at quality 0 and with every effect on at quality 2.</summary>
 internal static class WindowedBench
 {
     private const float Dt = 1f / 60f;
 
-    /// <summary>Round trips the memory figures are taken over.</summary>
-    public const int RoundTrips = 10;
-
-    public static List<WindowedResult> Run(int frames, out string? skipped, out string renderer) => Run(frames, out skipped, out renderer, out _);
-
-    /// <summary>The frame rates; <paramref name="memory"/> gets the round trips' memory (null when skipped or there is no track).</summary>
-    public static List<WindowedResult> Run(int frames, out string? skipped, out string renderer, out MemoryResult? memory)
+    /// <summary>The frame rates, or none with <paramref name="skipped"/> set when there is no display.</summary>
+    public static List<WindowedResult> Run(int frames, out string? skipped, out string renderer)
     {
         renderer = "unknown";
         skipped = null;
-        memory = null;
         var results = new List<WindowedResult>();
         if (!RaylibHost.DisplayAvailable) { skipped = "no display (DISPLAY is not set)"; return results; }
-        // The memory figures are the windowed run's own: hand back what the headless runs before left, and start the
-        // peak from here.
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        PeakMemory.Reset();
 
         var world = BenchWorlds.Create();
         Countersteer.Game.GameSetup.CreateAppWideObjects(world);
@@ -45,45 +34,8 @@ internal static class WindowedBench
             host.Step(Dt);
             world.GetService<IAutopilotSwitch>()?.SetAutopilot(world, true);
             Measure(host, world, world.ActiveScene!.Name, frames, results);
-            memory = MeasureMemory(host, world, tracks[0], Math.Max(60, frames / 4));
         }
         return results;
-    }
-
-    /// <summary>
-    /// Garage → track (through the loading screen, as a player goes) → garage, <see cref="RoundTrips"/> times, every
-    /// effect on at quality 2, <paramref name="framesPerVisit"/> frames in each place.
-    /// </summary>
-    private static MemoryResult MeasureMemory(RaylibHost host, World world, int track, int framesPerVisit)
-    {
-        world.Quality.SetLevel(2);
-        world.Screen.TargetFrameRate = 0;
-        world.LoadSceneNow("Menu");
-        Visit(host, world, framesPerVisit);
-        var trips = new List<RoundTripMemory>();
-        var process = Process.GetCurrentProcess();
-        for (int trip = 1; trip <= RoundTrips; trip++)
-        {
-            world.Prefs.SetInt("SELECTEDSCENE", track);
-            world.LoadSceneNow("LoadScreen");
-            for (int i = 0; i < 60 * 30 && world.ActiveScene?.BuildIndex != track; i++) host.Step(Dt);
-            world.GetService<IAutopilotSwitch>()?.SetAutopilot(world, true);
-            Visit(host, world, framesPerVisit);
-            world.LoadSceneNow("Menu");
-            Visit(host, world, framesPerVisit);
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            GC.Collect();
-            process.Refresh();
-            trips.Add(new RoundTripMemory(trip, Math.Round(process.WorkingSet64 / 1e6, 1), Math.Round(GC.GetTotalMemory(true) / 1e6, 1)));
-        }
-        return new MemoryResult(Math.Round(PeakMemory.Megabytes(), 1), trips);
-    }
-
-    private static void Visit(RaylibHost host, World world, int frames)
-    {
-        SetEffects(world, true);
-        for (int i = 0; i < frames; i++) host.Step(Dt);
     }
 
     private static void Measure(RaylibHost host, World world, string scene, int frames, List<WindowedResult> results)

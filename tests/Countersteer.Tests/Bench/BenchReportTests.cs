@@ -5,32 +5,37 @@ namespace Countersteer.Tests.Bench;
 
 public class BenchReportTests
 {
+    private static MemorySample Sample(int trip, double workingSet, double heap) =>
+        new(trip, workingSet, heap, heap + 5, heap + 20, new LiveCounts(900, 2400, 120, 4, 3, 1, 6, 0, 150, 80, 2, 12, 9));
+
     [Fact]
-    public void MemoryRoundTripsAreWrittenToTheJsonAndTheTable()
+    public void MemoryRoundTripsAndTheirGrowthAreWrittenToTheJsonAndTheTable()
     {
-        var report = new BenchReport
-        {
-            memory = new MemoryResult(398.4, new List<RoundTripMemory> { new(1, 380.2, 68.1), new(2, 386.7, 68.3) }),
-        };
+        var report = new BenchReport();
+        report.memory.Add(MemoryResult.From("windowed", "Harbour Lot", 380.2, 398.4,
+            new List<MemorySample> { Sample(1, 380.2, 68.1), Sample(2, 386.7, 68.3) }, 12.5));
+
         using var doc = JsonDocument.Parse(report.ToJson());
-        var memory = doc.RootElement.GetProperty("memory");
-        Assert.Equal(398.4, memory.GetProperty("peakWorkingSetMb").GetDouble());
+        var memory = doc.RootElement.GetProperty("memory")[0];
+        Assert.Equal(398.4, memory.GetProperty("peakWorkingSetAllMB").GetDouble());
+        Assert.Equal(6.5, memory.GetProperty("workingSetGrowthMB").GetDouble(), 6);
         var trips = memory.GetProperty("roundTrips");
         Assert.Equal(2, trips.GetArrayLength());
-        Assert.Equal(386.7, trips[1].GetProperty("workingSetMb").GetDouble());
-        Assert.Equal(68.3, trips[1].GetProperty("managedHeapMb").GetDouble());
+        Assert.Equal(68.3, trips[1].GetProperty("managedHeapMB").GetDouble());
 
         var table = report.ToTable();
-        Assert.Contains("peak working set 398 MB", table);
-        Assert.Contains("| 2 | 387 | 68 |", table);
+        Assert.Contains("memory (windowed, Harbour Lot): peak working set 380.2 MB", table);
+        Assert.Contains("working set +6.5 MB", table);
+        Assert.Contains("| 2 | 386.7 | 68.3 |", table);
     }
 
     [Fact]
-    public void WithoutAWindowedRunThereIsNoMemorySection()
+    public void ASkippedMemoryRunSaysWhy()
     {
-        var report = new BenchReport { windowedSkipped = "no display" };
+        var report = new BenchReport();
+        report.memorySkipped["windowed"] = "no display";
         using var doc = JsonDocument.Parse(report.ToJson());
-        Assert.False(doc.RootElement.TryGetProperty("memory", out _));
-        Assert.DoesNotContain("memory:", report.ToTable());
+        Assert.Equal("no display", doc.RootElement.GetProperty("memorySkipped").GetProperty("windowed").GetString());
+        Assert.Contains("memory (windowed): skipped (no display)", report.ToTable());
     }
 }

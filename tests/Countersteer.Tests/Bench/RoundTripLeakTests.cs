@@ -1,0 +1,31 @@
+using Countersteer.Bench;
+
+namespace Countersteer.Tests.Bench;
+
+/// <summary>The whole game headless: garage → track → garage again and again must not leave anything behind.</summary>
+public class RoundTripLeakTests
+{
+    // With ads on, the house interstitial shows after runs and on every third garage entry.
+    [Theory]
+    [InlineData("off")]
+    [InlineData("on")]
+    public void Round_trips_leave_no_scene_reachable_and_no_count_grows(string ads)
+    {
+        var world = BenchWorlds.Create(adsMode: ads);
+        var census = new LiveObjectCensus(world);
+        var driver = new RoundTripDriver(world, world.Frame) { BeforeLeavingTrack = census.Scan, TrackSeconds = 6 };
+        driver.BootToGarage();
+        var counts = new List<LiveCounts>();
+        for (int trip = 0; trip < 4; trip++)
+        {
+            driver.RoundTrip();
+            LiveObjectCensus.CollectFully();
+            counts.Add(census.Count());
+        }
+
+        Assert.All(counts, c => Assert.Equal(0, c.retainedScenes));
+        // The first trip makes what lives for the whole app (the radio, shared content); from then on nothing may grow.
+        // Skies come from a shared library that fills as skies are drawn, so they are left out.
+        Assert.Equal(counts[1] with { skies = 0 }, counts[^1] with { skies = 0 });
+    }
+}
