@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Countersteer.Bench;
 
@@ -8,17 +9,24 @@ namespace Countersteer.Bench;
 /// </summary>
 internal static class PeakMemory
 {
-    /// <summary>Starts the peak from the present working set where the system allows it; false where it cannot.</summary>
+    /// <summary>
+    /// Starts the peak from the present working set where the system allows it (after the C heap gave its free memory
+    /// back, so what earlier parts of the run left there does not count); false where it cannot.
+    /// </summary>
     public static bool Reset()
     {
         if (!OperatingSystem.IsLinux()) return false;
         try
         {
+            MallocTrim(0);
             File.WriteAllText("/proc/self/clear_refs", "5");
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException) { return false; }
     }
+
+    [DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int MallocTrim(nuint pad);
 
     /// <summary>Peak working set since the start or the last <see cref="Reset"/>, MB.</summary>
     public static double Megabytes()
