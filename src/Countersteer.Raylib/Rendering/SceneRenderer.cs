@@ -499,6 +499,7 @@ internal sealed class SceneRenderer : IDisposable
         // The kept shadow map's list still points at the old scene's meshes.
         _drawnShadowCasters.Begin(Matrix4x4.Identity);
         _shadowValid = false;
+        NativeHeap.Trim();
     }
 
     private void Trim()
