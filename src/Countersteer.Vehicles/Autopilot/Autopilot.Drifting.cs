@@ -208,13 +208,13 @@ public sealed partial class Autopilot
     private void ChooseDriftGear(VehicleController car, float speed, float dt)
     {
         _gearTimer -= dt;
-        var ratios = car.spec.gearRatios;
+        var ratios = car.setup.gearRatios;
         if (_gearTimer > 0 || ratios.Length == 0 || car.wheels.Length < 4 || car.direction < 0) return;
         float wheelSpeed = speed * DriftWheelspin / MathF.Max(car.wheels[2].radius, 0.1f);
         int wanted = ratios.Length - 1;
         for (int g = 0; g < ratios.Length; g++)
         {
-            float rpm = wheelSpeed * ratios[g] * car.spec.finalDrive * 60f / MathF.Tau;
+            float rpm = wheelSpeed * ratios[g] * car.setup.finalDrive * 60f / MathF.Tau;
             if (rpm < DriftRevs * car.maxEngineRpm) { wanted = g; break; }
         }
         if (wanted == car.gear) return;

@@ -28,7 +28,7 @@ public sealed partial class VehicleController
         _headlightRight = Headlight("Low Beam R", 0.6f);
         var exhaust = VehicleAssembler.Child(SceneObject, "Exhaust");
         if (exhaust.Transform.LocalPosition == Vector3.Zero)
-            exhaust.Transform.LocalPosition = new Vector3(0.45f, spec.bodyCenter.Y - spec.bodySize.Y * 0.35f, spec.bodyCenter.Z - spec.bodySize.Z * 0.5f - 0.05f);
+            exhaust.Transform.LocalPosition = new Vector3(0.45f, setup.bodyCenter.Y - setup.bodySize.Y * 0.35f, setup.bodyCenter.Z - setup.bodySize.Z * 0.5f - 0.05f);
         _flame = ExhaustFlame.On(exhaust);
         _sounds = VehicleSounds.On(VehicleAssembler.Child(SceneObject, "Sounds"));
         _wheelDisplay = SteeringWheelDisplay.Create(SceneObject);
@@ -40,7 +40,7 @@ public sealed partial class VehicleController
         var obj = VehicleAssembler.Child(SceneObject, name);
         if (obj.Transform.LocalPosition == Vector3.Zero)
         {
-            obj.Transform.LocalPosition = new Vector3(x, spec.bodyCenter.Y, spec.bodyCenter.Z + spec.bodySize.Z * 0.5f);
+            obj.Transform.LocalPosition = new Vector3(x, setup.bodyCenter.Y, setup.bodyCenter.Z + setup.bodySize.Z * 0.5f);
             obj.Transform.LocalRotation = MathUtil.Euler(8f, 0f, 0f);
         }
         var light = obj.GetComponent<Light>() ?? obj.AddComponent<Light>();

@@ -90,7 +90,7 @@ public sealed partial class VehicleController
 
     private void UpdateSteering()
     {
-        float maxSteer = spec.maxSteerAngle;
+        float maxSteer = setup.maxSteerAngle;
         float speed = MathF.Abs(ForwardSpeed);
         bool byAutopilot = autopilot != null && autopilot.enabled && autopilot.IsActiveAndEnabled;
         // The player's lock shrinks with speed so keyboard taps do not flick the car at 150 km/h.
@@ -247,12 +247,12 @@ public sealed partial class VehicleController
         {
             float road = MathF.Abs(ForwardSpeed);
             float surface = MathF.Abs(omegaDrive) * wheels[2].radius;
-            float allowed = road * (1f + spec.wheelspinLimit) + 2.5f;
+            float allowed = road * (1f + setup.wheelspinLimit) + 2.5f;
             throttle *= 1f - MathUtil.Clamp01((surface - allowed) / 2f);
         }
         float boost = _turbo.Step(hasTurbo && engineRunning, throttle, _engine.Rpm / MathF.Max(maxEngineRpm, 1f), _dt);
         float engineTorque = _engine.Torque(throttle, boost, engineRunning);
-        float engagement = ratio == 0f ? 0f : _clutch.Engage(clutchInput, handbrakeInput, _engine.Rpm, omegaIn / CarEngine.RpmToRadPerSec, spec.idleRpm);
+        float engagement = ratio == 0f ? 0f : _clutch.Engage(clutchInput, handbrakeInput, _engine.Rpm, omegaIn / CarEngine.RpmToRadPerSec, setup.idleRpm);
         float capacity = engagement * _clutch.Capacity;
         float inertiaE = _engine.inertia;
         _clutchLocked = false;
@@ -355,7 +355,7 @@ public sealed partial class VehicleController
             w.contactSpeed = planeSpeed;
 
             var grip = SurfaceGrip.For(w.surface);
-            float mu = _tyre.LoadScaledGrip(i < 2 ? spec.frontGrip : spec.rearGrip, w.load, _nominalLoad) * grip.Grip;
+            float mu = _tyre.LoadScaledGrip(i < 2 ? setup.frontGrip : setup.rearGrip, w.load, _nominalLoad) * grip.Grip;
             // Big camber lays the tread over and costs some grip.
             float camberRad = w.camber * MathUtil.Deg2Rad;
             mu *= 1f - 0.25f * MathUtil.Clamp01((MathF.Abs(w.camber) - 2f) / 10f);

@@ -26,7 +26,7 @@ public sealed partial class VehicleController : Component
     private const float StickSpeed = 0.25f;
 
     /// <summary>The car's data; the assembler copied the per-car values below from it.</summary>
-    public VehicleSpec spec = new();
+    public VehicleSpec setup = new();
     /// <summary>The car body.</summary>
     public Rigidbody? rigidbody;
     /// <summary>Wheels in the order FL, FR, RL, RR.</summary>
@@ -134,25 +134,25 @@ public sealed partial class VehicleController : Component
     /// <summary>Builds the running parts from the data and the current fields (again, after the assembler changed them on a live car).</summary>
     internal void Reinitialise()
     {
-        _engine = new CarEngine { idleRpm = spec.idleRpm };
+        _engine = new CarEngine { idleRpm = setup.idleRpm };
         _gearbox = new Gearbox
         {
-            ratios = (float[])spec.gearRatios.Clone(),
-            reverseRatio = spec.reverseRatio,
-            finalDrive = spec.finalDrive,
-            Gear = Math.Clamp(gear, 0, Math.Max(0, spec.gearRatios.Length - 1)),
+            ratios = (float[])setup.gearRatios.Clone(),
+            reverseRatio = setup.reverseRatio,
+            finalDrive = setup.finalDrive,
+            Gear = Math.Clamp(gear, 0, Math.Max(0, setup.gearRatios.Length - 1)),
             Direction = direction < 0 ? -1 : 1,
         };
         _clutch = new Clutch();
-        _rearDiff = new Differential { preload = spec.lsdPreload, lockRatio = spec.lsdLockRatio };
+        _rearDiff = new Differential { preload = setup.lsdPreload, lockRatio = setup.lsdLockRatio };
         _frontDiff = new Differential { preload = 40f, lockRatio = 0.2f };
-        _suspension = new Suspension { antiRollFront = spec.antiRollFront, antiRollRear = spec.antiRollRear };
+        _suspension = new Suspension { antiRollFront = setup.antiRollFront, antiRollRear = setup.antiRollRear };
         _tyre = new Tyre();
-        _brakes = new Brakes { torque = spec.brakeTorque, handbrakeTorque = spec.handbrakeTorque };
-        _aero = new Aerodynamics { dragArea = spec.dragCoefficient };
+        _brakes = new Brakes { torque = setup.brakeTorque, handbrakeTorque = setup.handbrakeTorque };
+        _aero = new Aerodynamics { dragArea = setup.dragCoefficient };
         _turbo = new Turbo();
         _driver = new DriverInput();
-        _allWheelDrive |= spec.allWheelDrive;
+        _allWheelDrive |= setup.allWheelDrive;
         _lastGear = gear;
         _lastDirection = direction;
         _lastClutch = clutchInput;
@@ -164,7 +164,7 @@ public sealed partial class VehicleController : Component
             wheels[i].angularVelocity = 0;
             wheels[i].inertia = 0.5f * 18f * wheels[i].radius * wheels[i].radius + 0.3f;
         }
-        _engine.AngularVelocity = (engineRunning ? spec.idleRpm : 0f) * CarEngine.RpmToRadPerSec;
+        _engine.AngularVelocity = (engineRunning ? setup.idleRpm : 0f) * CarEngine.RpmToRadPerSec;
         AutopilotSwitch.EnsureRegistered(World);
         CreateEffects();
         _ready = rigidbody != null && wheels.Length == 4;

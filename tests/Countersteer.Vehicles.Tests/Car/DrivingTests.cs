@@ -205,7 +205,7 @@ public class DrivingTests
             world.Frame(TestScenes.Step);
             maxZ = MathF.Max(maxZ, car.Transform.Position.Z);
         }
-        float nose = car.spec.bodyCenter.Z + car.spec.bodySize.Z / 2f;
+        float nose = car.setup.bodyCenter.Z + car.setup.bodySize.Z / 2f;
         _out.WriteLine($"furthest body origin z {maxZ:F3}, nose reach {maxZ + nose:F3} (wall face at 29.85), speed now {car.speedKmh:F1}");
         Assert.True(car.Transform.Position.Z < 30f, "the car passed through the wall");
         Assert.True(maxZ + nose < 29.85f + 0.05f, "the nose sank into the wall");

@@ -76,10 +76,10 @@ internal static class TestScenes
     }
 
     /// <summary>The default test car standing with its wheels on the ground at <paramref name="position"/>.</summary>
-    public static VehicleController Car(World world, Vector3 position, float yawDegrees = 0f, VehicleSpec? spec = null)
+    public static VehicleController Car(World world, Vector3 position, float yawDegrees = 0f, VehicleSpec? setup = null)
     {
         var template = new SceneObject("Car");
-        VehicleAssembler.Build(template, spec ?? new VehicleSpec());
+        VehicleAssembler.Build(template, setup ?? new VehicleSpec());
         var car = world.Instantiate(template);
         car.Transform.LocalPosition = position;
         car.Transform.LocalRotation = MathUtil.Euler(0, yawDegrees, 0);

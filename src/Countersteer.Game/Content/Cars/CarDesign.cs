@@ -31,7 +31,7 @@ public abstract class CarDesign
     /// <summary>Engine, gearing, tyres and suspension; <see cref="BaseSpec"/> fills in what the body fixes.</summary>
     public abstract VehicleSpec CreateSpec(BodyPlan plan);
 
-    /// <summary>A spec with the wheel positions, body box and mass centre taken from the body plan.</summary>
+    /// <summary>The car's <see cref="VehicleSpec"/>, with the wheel positions, body box and mass centre taken from the body plan.</summary>
     protected static VehicleSpec BaseSpec(BodyPlan plan, float mass)
     {
         var w = plan.Wheels;

@@ -108,9 +108,9 @@ internal static class SurfaceShaderSource
         }
 
         // Point and spot lights: diffuse light arriving, plus a highlight of the given sharpness.
-        vec3 localLights(vec3 N, vec3 V, float shininess, out vec3 spec) {
+        vec3 localLights(vec3 N, vec3 V, float shininess, out vec3 specular) {
             vec3 diffuse = vec3(0.0);
-            spec = vec3(0.0);
+            specular = vec3(0.0);
         #if LIGHTS > 0
             for (int i = 0; i < LIGHTS; i++) {
                 vec3 toLight = uLightPos[i].xyz - vWorld;
@@ -124,7 +124,7 @@ internal static class SurfaceShaderSource
                 vec3 c = uLightColor[i].rgb * att;
                 diffuse += c * ndl;
                 vec3 H = normalize(L + V);
-                spec += c * pow(max(dot(N, H), 0.0), shininess) * ndl;
+                specular += c * pow(max(dot(N, H), 0.0), shininess) * ndl;
             }
         #endif
             return diffuse;

@@ -134,12 +134,12 @@ internal sealed class SoftwareRenderer
         float sky = 0.5f + 0.5f * normal.Y;
         var view = Vector3.Normalize(Eye - pos);
         var half = Vector3.Normalize(view - SunDirection);
-        float spec = MathF.Pow(MathF.Max(0, Vector3.Dot(normal, half)), 40f) * (0.25f + metal);
+        float specular = MathF.Pow(MathF.Max(0, Vector3.Dot(normal, half)), 40f) * (0.25f + metal);
         // A crude horizon reflection so metal and paint read as shiny.
         var refl = Vector3.Reflect(-view, normal);
         float env = 0.35f + 0.65f * Math.Clamp(refl.Y * 2f + 0.3f, 0f, 1f);
         var lit = albedo * (0.85f * diffuse + 0.35f * sky) * (1f - 0.5f * metal) + albedo * env * 0.6f * metal;
-        return lit + new Vector3(spec);
+        return lit + new Vector3(specular);
     }
 
     private static (Vector3 color, Vector3 emission, float metal) Surface(Material m)
