@@ -66,15 +66,9 @@ public sealed partial class Autopilot
     /// <summary>Writes the car's inputs for this step.</summary>
     internal void Drive(VehicleController car, float dt)
     {
-        if (DriveAtTarget(car, dt)) return;
-        var t = car.Transform;
-        var position = t.Position;
-        var forward = Flat(t.Forward);
-        var right = new Vector3(forward.Z, 0, -forward.X);
-        var velocity = car.rigidbody?.velocity ?? Vector3.Zero;
-        velocity.Y = 0;
-        float speed = velocity.Length();
-        float forwardSpeed = Vector3.Dot(velocity, forward);
+        var motion = new CarMotion(car);
+        if (DriveAtTarget(car, motion, dt)) return;
+        var (position, forward, right, velocity, speed, forwardSpeed) = motion;
 
         if (!FindTarget(position, speed, out var target, out float targetSpeed, out int side, out float bendSpeed, out bool inBend))
         {
@@ -87,7 +81,7 @@ public sealed partial class Autopilot
             return;
         }
 
-        float slip = speed > 2f ? MathF.Atan2(Vector3.Dot(velocity, right), MathF.Max(forwardSpeed, 0.1f)) : 0f;
+        float slip = motion.Slip;
         float slipRate = dt > 0 ? (slip - _lastSlip) / dt : 0f;
         _slipRate += (slipRate - _slipRate) * 0.3f;
         _lastSlip = slip;

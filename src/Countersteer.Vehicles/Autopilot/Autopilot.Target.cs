@@ -37,21 +37,14 @@ public sealed partial class Autopilot
     /// Drives at <see cref="targetOverride"/> when it is set; returns false (the line driving runs) when it is not, or
     /// while the car is backing out of a jam (the line driving's back-out handles that, then hands back).
     /// </summary>
-    private bool DriveAtTarget(VehicleController car, float dt)
+    private bool DriveAtTarget(VehicleController car, in CarMotion motion, float dt)
     {
         if (targetOverride == null || !Exists(targetOverride.SceneObject) || _mode == Mode.Reverse)
         {
             _turnPhase = TurnPhase.None;
             return false;
         }
-        var t = car.Transform;
-        var position = t.Position;
-        var forward = Flat(t.Forward);
-        var right = new Vector3(forward.Z, 0, -forward.X);
-        var velocity = car.rigidbody?.velocity ?? Vector3.Zero;
-        velocity.Y = 0;
-        float speed = velocity.Length();
-        float forwardSpeed = Vector3.Dot(velocity, forward);
+        var (position, forward, _, velocity, speed, forwardSpeed) = motion;
         var offset = targetOverride.Position - position;
         offset.Y = 0;
         float distance = offset.Length();
@@ -59,8 +52,7 @@ public sealed partial class Autopilot
         float noseError = SignedAngle(forward, toTarget);   // + = target right of the nose
         if (car.direction < 0) car.SelectDirection(1);
 
-        // Slip: + = the nose points left of the travel.
-        float slip = speed > 2f ? MathF.Atan2(Vector3.Dot(velocity, right), MathF.Max(forwardSpeed, 0.1f)) : 0f;
+        float slip = motion.Slip;
         var travel = speed > 2f && forwardSpeed > 0 ? Vector3.Normalize(velocity) : forward;
         float travelError = SignedAngle(travel, toTarget);
         if (TurnRound(car, dt, position, speed, forwardSpeed, distance, noseError, travelError)) return true;
