@@ -15,31 +15,44 @@ public static class Benchmark
         if (Environment.GetEnvironmentVariable(MemoryBench.ChildVariable) is { Length: > 0 } memoryMode)
             return MemoryBench.RunChild(memoryMode, options.BenchQuick, options.BenchOut);
         var report = new BenchReport();
-        // Start-up first, so the process-start clock is not muddied by the other runs.
-        double boot = StartupBench.BootToMenu();
+        var parts = options.BenchParts;
         var probe = BenchWorlds.Create();
         var tracks = BenchWorlds.TrackIndices(probe);
         if (options.BenchQuick) tracks = tracks.Take(1).ToList();
-        var loads = new Dictionary<string, double>();
-        foreach (var t in tracks) loads[probe.Scenes.NameOf(t)!] = StartupBench.TrackLoad(t);
-        report.startup = new StartupResult(boot, loads);
-
-        double seconds = options.BenchQuick ? 30 : 180;
-        foreach (var t in tracks)
+        if (parts.Contains("startup"))
         {
-            Console.Error.WriteLine($"bench: headless run on {probe.Scenes.NameOf(t)} ({seconds:0} s)");
-            report.headless.Add(HeadlessTrackBench.Run(t, seconds));
+            // Start-up first, so the process-start clock is not muddied by the other runs.
+            double boot = StartupBench.BootToMenu();
+            var loads = new Dictionary<string, double>();
+            foreach (var t in tracks) loads[probe.Scenes.NameOf(t)!] = StartupBench.TrackLoad(t);
+            report.startup = new StartupResult(boot, loads);
         }
 
+        double seconds = options.BenchQuick ? 30 : 180;
+        if (parts.Contains("headless"))
+            foreach (var t in tracks)
+            {
+                Console.Error.WriteLine($"bench: headless run on {probe.Scenes.NameOf(t)} ({seconds:0} s)");
+                report.headless.Add(HeadlessTrackBench.Run(t, seconds));
+            }
+
         string renderer = "none (headless)";
-        var windowed = WindowedBench.Run(options.BenchQuick ? 200 : 600, out var skipped, out var rendererName);
-        if (skipped != null) report.windowedSkipped = skipped;
-        else { report.windowed.AddRange(windowed); renderer = rendererName; }
+        if (parts.Contains("windowed"))
+        {
+            var windowed = WindowedBench.Run(options.BenchQuick ? 200 : 600, options.BenchPasses, out var skipped, out var rendererName);
+            if (skipped != null) report.windowedSkipped = skipped;
+            else { report.windowed.AddRange(windowed); renderer = rendererName; }
+        }
+        else report.windowedSkipped = "not asked for (--only)";
         report.machine = MachineInfo.Current(renderer);
 
-        var modes = new List<string> { MemoryBench.Headless };
-        if (RaylibHost.DisplayAvailable) modes.Add(MemoryBench.Windowed);
-        else report.memorySkipped[MemoryBench.Windowed] = "no display (DISPLAY is not set)";
+        var modes = new List<string>();
+        if (parts.Contains("memory"))
+        {
+            modes.Add(MemoryBench.Headless);
+            if (RaylibHost.DisplayAvailable) modes.Add(MemoryBench.Windowed);
+            else report.memorySkipped[MemoryBench.Windowed] = "no display (DISPLAY is not set)";
+        }
         foreach (var mode in modes)
         {
             Console.Error.WriteLine($"bench: {mode} memory over {MemoryBench.RoundTrips(options.BenchQuick)} round trips (own process)");

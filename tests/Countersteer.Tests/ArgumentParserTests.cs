@@ -33,5 +33,16 @@ public class ArgumentParserTests
         Assert.True(o.Bench && o.BenchQuick && o.Headless);
         Assert.Equal("b.json", o.BenchOut);
         Assert.Throws<UsageException>(() => ArgumentParser.Parse(new[] { "--quick" }));
+        Assert.Equal(LaunchOptions.AllBenchParts.Length, o.BenchParts.Count);
+    }
+
+    [Fact]
+    public void Bench_only_picks_known_parts()
+    {
+        var o = ArgumentParser.Parse(new[] { "bench", "--only", "windowed, memory", "--passes" });
+        Assert.Equal(new[] { "memory", "windowed" }, o.BenchParts.Order());
+        Assert.True(o.BenchPasses);
+        var e = Assert.Throws<UsageException>(() => ArgumentParser.Parse(new[] { "bench", "--only", "windowed,gpu" }));
+        Assert.Contains("'gpu'", e.Message);
     }
 }

@@ -91,6 +91,8 @@ public sealed class RaylibHost : IDisposable
     public int MeshesOnGpu => _renderer.Scene.MeshesOnGpu;
     /// <summary>Per-stage draw timing for profiling; off by default (turning it on slows frames a little).</summary>
     public PassTimer PassTimer => _renderer.Timer;
+    /// <summary>Triangles per object drawn, for profiling (off until switched on).</summary>
+    public TriangleTally TriangleTally => _renderer.Scene.Tally;
     /// <summary>The effects the last frame drew.</summary>
     public Effects.EffectSwitches LastEffects => _renderer.LastEffects;
 

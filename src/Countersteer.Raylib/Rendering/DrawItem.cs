@@ -9,6 +9,8 @@ internal struct DrawItem
     public GpuMesh Mesh;
     public GpuMesh ShadowMesh;
     public MaterialState Material;
+    /// <summary>The renderer the item came from (named in the triangle tally); cleared after the frame so a left scene is not held.</summary>
+    public Countersteer.Engine.MeshRenderer? Source;
     public Matrix4x4 Model;
     public Matrix4x4 NormalMatrix;
     /// <summary>World-space bounds: box centre and half size, and the radius of the sphere around the box.</summary>

@@ -88,6 +88,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Triangles sent to the view and to the shadow map last frame (a software rasteriser pays for each one).</summary>
     public int DrawnTriangles { get; private set; }
     public int ShadowTriangles { get; private set; }
+    /// <summary>Triangles per object, when switched on (shadow figures count the casters the map is drawn from, also on frames that keep it).</summary>
+    public TriangleTally Tally { get; } = new();
     public int DrawnParticles => _particles.LastCount;
     public int MeshUploads => _meshes.Uploads;
     /// <summary>Meshes held on the graphics card (coarser copies not counted).</summary>
@@ -175,6 +177,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableShader();
         Rlgl.ActiveTextureSlot(0);
 
+        Tally.EndFrame();
+        for (int i = 0; i < _count; i++) _items[i].Source = null;
         if (_switchFrame >= 0 && _frame - _switchFrame >= FramesBeforeRelease) ReleaseLeftBehind();
         else if (_frame % 600 == 0) Trim();
     }
@@ -259,6 +263,7 @@ internal sealed class SceneRenderer : IDisposable
             EnsureCapacity(_count + 1);
             ref var item = ref _items[_count];
             item.Mesh = drawn;
+            item.Source = r;
             item.ShadowMesh = caster;
             item.Material = state;
             item.Model = model;
@@ -334,7 +339,9 @@ internal sealed class SceneRenderer : IDisposable
         for (int k = 0; k < _opaqueCount; k++)
         {
             ref var item = ref _items[_order[k]];
-            if (item.CastShadows && _shadow.Covers(item.Center, item.Extents)) casters.Add(item.ShadowMesh, item.Model);
+            if (!item.CastShadows || !_shadow.Covers(item.Center, item.Extents)) continue;
+            casters.Add(item.ShadowMesh, item.Model);
+            if (Tally.Enabled) Tally.Add(item.Source!.SceneObject.Name, item.ShadowMesh.IndexCount / 3, shadow: true);
         }
         // The map still holds exactly this picture: keep it.
         if (_shadowValid && casters.SameAs(_drawnShadowCasters)) return;
@@ -412,6 +419,7 @@ internal sealed class SceneRenderer : IDisposable
             item.Mesh.Draw();
             DrawnMeshes++;
             DrawnTriangles += item.Mesh.IndexCount / 3;
+            if (Tally.Enabled) Tally.Add(item.Source!.SceneObject.Name, item.Mesh.IndexCount / 3, shadow: false);
         }
         if (!culling) Rlgl.EnableBackfaceCulling();
     }

@@ -74,6 +74,12 @@ public sealed class BenchReport
             sb.AppendLine("|---|---|---:|---:|---:|");
             foreach (var w in windowed)
                 sb.AppendLine(string.Format(c, "| {0} | {1} | {2} | {3:0.0} | {4:0.0} |", w.scene, w.setting, w.quality, w.fps, w.frameP99Ms));
+            foreach (var w in windowed)
+                if (w.passMs != null)
+                    sb.AppendLine($"stages of {w.scene}, {w.setting} (ms per frame, timed): " +
+                        string.Join(", ", w.passMs.Select(kv => string.Format(c, "{0} {1:0.00}", kv.Key, kv.Value))) +
+                        (w.drawn == null ? "" : "; drawn: " + string.Join(", ", w.drawn.Select(kv => string.Format(c, "{0} {1:0}", kv.Key, kv.Value)))) +
+                        (w.heaviest == null ? "" : "; heaviest (triangles/shadow): " + string.Join(", ", w.heaviest.Select(h => string.Format(c, "{0} {1:0}/{2:0}", h.name, h.triangles, h.shadowTriangles)))));
         }
         AppendMemory(sb, c);
         if (machine != null)

@@ -11,7 +11,7 @@ internal static class WindowedBench
     private const float Dt = 1f / 60f;
 
     /// <summary>The frame rates, or none with <paramref name="skipped"/> set when there is no display.</summary>
-    public static List<WindowedResult> Run(int frames, out string? skipped, out string renderer)
+    public static List<WindowedResult> Run(int frames, bool timePasses, out string? skipped, out string renderer)
     {
         renderer = "unknown";
         skipped = null;
@@ -24,7 +24,7 @@ internal static class WindowedBench
         using var host = new RaylibHost(world, new RaylibHostOptions { Width = 1280, Height = 720, VSync = false });
         renderer = host.RendererName;
 
-        Measure(host, world, "garage", frames, results);
+        Measure(host, world, "garage", frames, timePasses, results);
 
         var tracks = BenchWorlds.TrackIndices(world);
         if (tracks.Count > 0)
@@ -33,12 +33,12 @@ internal static class WindowedBench
             world.LoadSceneNow(world.Scenes.NameOf(tracks[0])!);
             host.Step(Dt);
             world.GetService<IAutopilotSwitch>()?.SetAutopilot(world, true);
-            Measure(host, world, world.ActiveScene!.Name, frames, results);
+            Measure(host, world, world.ActiveScene!.Name, frames, timePasses, results);
         }
         return results;
     }
 
-    private static void Measure(RaylibHost host, World world, string scene, int frames, List<WindowedResult> results)
+    private static void Measure(RaylibHost host, World world, string scene, int frames, bool timePasses, List<WindowedResult> results)
     {
         foreach (var (setting, quality, on) in new[] { ("effects off", 0, false), ("all effects", 2, true) })
         {
@@ -57,8 +57,58 @@ internal static class WindowedBench
             }
             total.Stop();
             Array.Sort(ms);
-            results.Add(new WindowedResult(scene, setting, quality, frames / total.Elapsed.TotalSeconds, ms[(int)Math.Ceiling(frames * 0.99) - 1]));
+            Dictionary<string, double>? passes = null, drawn = null;
+            List<HeavyObject>? heaviest = null;
+            if (timePasses) passes = TimePasses(host, Math.Max(60, frames / 4), out drawn, out heaviest);
+            results.Add(new WindowedResult(scene, setting, quality, frames / total.Elapsed.TotalSeconds, ms[(int)Math.Ceiling(frames * 0.99) - 1])
+            {
+                passMs = passes,
+                drawn = drawn,
+                heaviest = heaviest,
+            });
         }
+    }
+
+    /// <summary>Mean milliseconds per drawing stage over some frames, with the driver finishing each stage first
+    /// (slower than the untimed frames, so it runs after them).</summary>
+    private static Dictionary<string, double> TimePasses(RaylibHost host, int frames, out Dictionary<string, double> drawn, out List<HeavyObject> heaviest)
+    {
+        var timer = host.PassTimer;
+        timer.Enabled = true;
+        timer.Reset();
+        var tally = host.TriangleTally;
+        tally.Enabled = true;
+        tally.Reset();
+        double meshes = 0, triangles = 0, shadowTriangles = 0;
+        long t0 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++)
+        {
+            host.Step(Dt);
+            meshes += host.DrawnMeshes;
+            triangles += host.DrawnTriangles;
+            shadowTriangles += host.ShadowTriangles;
+        }
+        drawn = new Dictionary<string, double>
+        {
+            ["meshes"] = Math.Round(meshes / frames),
+            ["triangles"] = Math.Round(triangles / frames),
+            ["shadowTriangles"] = Math.Round(shadowTriangles / frames),
+        };
+        double frameMs = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency / frames;
+        timer.Enabled = false;
+        tally.Enabled = false;
+        heaviest = new List<HeavyObject>();
+        foreach (var (name, view, shadow) in tally.Heaviest(12)) heaviest.Add(new HeavyObject(name, Math.Round(view), Math.Round(shadow)));
+        var passes = new Dictionary<string, double>();
+        double timed = 0;
+        foreach (var pass in Enum.GetValues<Countersteer.Raylib.Rendering.RenderPass>())
+        {
+            double m = timer.Mean(pass);
+            timed += m;
+            if (m > 0) passes[pass.ToString()] = Math.Round(m, 2);
+        }
+        passes["Other"] = Math.Round(Math.Max(0, frameMs - timed), 2);
+        return passes;
     }
 
     private static void SetEffects(World world, bool on)

@@ -7,7 +7,7 @@ public static class ArgumentParser
 {
     public const string Usage = """
         Usage: Countersteer [options]
-               Countersteer bench [--quick] [--out FILE]
+               Countersteer bench [--quick] [--out FILE] [--only PARTS] [--passes]
           --headless            run without a window or sound, at a fixed frame step
           --dt S                headless frame step in seconds (default 1/60)
           --script FILE         run an automation script (the game exits when it ends unless its last command is 'continue')
@@ -18,6 +18,8 @@ public static class ArgumentParser
           --ads on|off|fail     simulated ad network: serve ads, never fill, or fail every load
           --frames N            headless without a script: stop after N frames
           --width W --height H  window size (default 1600x900)
+          bench --only PARTS    run only these parts, comma-separated: startup, headless, windowed, memory
+          bench --passes        also time each drawing stage of the windowed cases (a separate, slower pass)
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -79,6 +81,20 @@ public static class ArgumentParser
                 case "--height": o.Height = Size(Value(), a); break;
                 case "--quick" when o.Bench: o.BenchQuick = true; break;
                 case "--out" when o.Bench: o.BenchOut = Value(); break;
+                case "--passes" when o.Bench: o.BenchPasses = true; break;
+                case "--only" when o.Bench:
+                {
+                    var v = Value();
+                    o.BenchParts.Clear();
+                    foreach (var part in v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                    {
+                        if (Array.IndexOf(LaunchOptions.AllBenchParts, part) < 0)
+                            throw new UsageException($"--only takes {string.Join(", ", LaunchOptions.AllBenchParts)}, got '{part}'");
+                        o.BenchParts.Add(part);
+                    }
+                    if (o.BenchParts.Count == 0) throw new UsageException("--only needs at least one part");
+                    break;
+                }
                 default: throw new UsageException($"unknown option '{a}'");
             }
         }

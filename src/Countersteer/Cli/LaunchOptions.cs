@@ -23,4 +23,11 @@ public sealed class LaunchOptions
     public bool Bench { get; set; }
     public bool BenchQuick { get; set; }
     public string? BenchOut { get; set; }
+    /// <summary>The benchmark parts to run; all of them unless --only names some.</summary>
+    public HashSet<string> BenchParts { get; } = new(AllBenchParts);
+    /// <summary>Also time each drawing stage of the windowed cases.</summary>
+    public bool BenchPasses { get; set; }
+
+    /// <summary>The parts of the benchmark, in the order they run.</summary>
+    public static readonly string[] AllBenchParts = ["startup", "headless", "windowed", "memory"];
 }

@@ -12,8 +12,9 @@ namespace Countersteer.Game.Content.Tracks;
 public sealed class TrackBuildContext
 {
     /// <summary>Edge of the ground tiles the drawn scenery is cut into, m: small enough that most of a track lies outside
-    /// the view (and outside the sun's shadow square), large enough to keep the draw calls few.</summary>
-    public const float TileSize = 120f;
+    /// the view (and outside the sun's shadow square) and that a tile's far end gets a coarser copy than its near end
+    /// would allow, large enough to keep the draw calls few (60 m: a sixth fewer triangles than 120 m tiles).</summary>
+    public const float TileSize = 60f;
     /// <summary>Tiles of the detail batch: smaller, so its draw distance cuts close to where it is meant to.</summary>
     public const float DetailTileSize = 50f;
 

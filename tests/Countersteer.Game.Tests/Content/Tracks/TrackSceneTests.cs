@@ -75,9 +75,9 @@ public class TrackSceneTests
         }
         foreach (var (key, meshes) in perTile)
             Assert.True(meshes.Count(m => m.VertexCount < Mesh.MaxVertices - 2) <= 1, $"{key.batch} tile {key.tile} is drawn in {meshes.Count} meshes that are not full");
-        // A handful of batches over a few dozen tiles (about 120–150 meshes): one mesh per prop, or tiles half as wide,
+        // A handful of batches over some hundred tiles (about 360–400 meshes): one mesh per prop, or tiles half as wide,
         // would give several times as many.
-        Assert.InRange(renderers.Count, 10, 300);
+        Assert.InRange(renderers.Count, 10, 600);
         // Colliders keep the batches whole: few meshes for the physics.
         var colliders = world.ComponentsOfType<MeshCollider>().Cast<MeshCollider>().ToList();
         Assert.InRange(colliders.Count, 3, 12);
