@@ -62,9 +62,10 @@ internal sealed class SceneRenderer : IDisposable
     private float _time;
     private int _shadowTaps;
 
-    /// <summary>A shadow-map texel may cover this many cells of the caster's coarser copy: fewer than one, since a copy
-    /// that strays from the drawn surface by more than the depth bias would shadow it.</summary>
-    private const float ShadowLodTexels = 1f;
+    /// <summary>A cell of the caster's coarser copy may be this many shadow-map texels wide. A clustered vertex strays
+    /// from the drawn surface by under 0.9 of a cell, so at 1.5 texels the copy stays inside the depth bias
+    /// (1.5 texels) and does not shadow the surface it belongs to.</summary>
+    private const float ShadowLodTexels = 1.5f;
     /// <summary>Meshes whose bounds reach beyond this radius (m) are drawn after the smaller ones.</summary>
     private const float LargeRadius = 12f;
 
