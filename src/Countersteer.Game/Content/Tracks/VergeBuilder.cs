@@ -11,7 +11,7 @@ namespace Countersteer.Game.Content.Tracks;
 public static class VergeBuilder
 {
     /// <summary>Fractions of the verge width at which the strip has vertices (the shoulder first, wider bands outside).</summary>
-    private static readonly float[] Bands = { 0f, 0.07f, 0.2f, 0.45f, 0.72f, 1f };
+    private static readonly float[] Bands = { 0f, 0.07f, 0.2f, 0.6f, 1f };
     private const float SkirtDepth = 0.8f;
 
     public static void Build(TrackBuildContext ctx)
