@@ -24,6 +24,11 @@ public sealed class CarKit
     public RayProbe Probe { get; }
     /// <summary>Static body geometry, one mesh per material in the end.</summary>
     public MeshBatch Body { get; } = new();
+    /// <summary>
+    /// Lamps, plates, grilles, seams and handles laid onto the shell. They stand a few millimetres off the paint, so the
+    /// shell's own shadow covers theirs: they are drawn, but left out of the shadow map.
+    /// </summary>
+    public MeshBatch Details { get; } = new();
     /// <summary>The headlamp lenses.</summary>
     public MeshBatch Headlamps { get; } = new();
 
@@ -32,25 +37,29 @@ public sealed class CarKit
     public MeshBuilder Chrome => Body.For(CarMaterials.Chrome);
 
     // ---- laying outlines onto the four faces of the body ----
+    // Outlines handed a body builder (Trim, Chrome, ...) land in the matching builder of Details.
 
     /// <summary>Lays an outline drawn in (x, y) onto the nose, and its mirror image when <paramref name="mirror"/>.</summary>
     public void OnFront(MeshBuilder b, Vector2[] outlineXY, float lift, bool mirror = true, float wall = 0.015f) =>
-        Both(outlineXY, mirror, o => Decal.Lay(b, Probe, o, new Vector3(0, 0, Plan.FrontZ + 1f), Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ, lift, wall));
+        Both(outlineXY, mirror, o => Decal.Lay(Laid(b), Probe, o, new Vector3(0, 0, Plan.FrontZ + 1f), Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ, lift, wall));
 
     /// <summary>Lays an outline drawn in (x, y) onto the tail.</summary>
     public void OnRear(MeshBuilder b, Vector2[] outlineXY, float lift, bool mirror = true, float wall = 0.015f) =>
-        Both(outlineXY, mirror, o => Decal.Lay(b, Probe, o, new Vector3(0, 0, Plan.RearZ - 1f), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, lift, wall));
+        Both(outlineXY, mirror, o => Decal.Lay(Laid(b), Probe, o, new Vector3(0, 0, Plan.RearZ - 1f), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, lift, wall));
 
     /// <summary>Lays an outline drawn in (x, z) onto the top (bonnet, roof, boot lid).</summary>
     public void OnTop(MeshBuilder b, Vector2[] outlineXZ, float lift, bool mirror = true, float wall = 0.015f) =>
-        Both(outlineXZ, mirror, o => Decal.Lay(b, Probe, o, new Vector3(0, 4f, 0), Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitY, lift, wall));
+        Both(outlineXZ, mirror, o => Decal.Lay(Laid(b), Probe, o, new Vector3(0, 4f, 0), Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitY, lift, wall));
 
     /// <summary>Lays an outline drawn in (z, y) onto both sides.</summary>
     public void OnSides(MeshBuilder b, Vector2[] outlineZY, float lift, float wall = 0.015f)
     {
-        Decal.Lay(b, Probe, outlineZY, new Vector3(4f, 0, 0), Vector3.UnitZ, Vector3.UnitY, -Vector3.UnitX, lift, wall);
-        Decal.Lay(b, Probe, outlineZY, new Vector3(-4f, 0, 0), Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, lift, wall);
+        var target = Laid(b);
+        Decal.Lay(target, Probe, outlineZY, new Vector3(4f, 0, 0), Vector3.UnitZ, Vector3.UnitY, -Vector3.UnitX, lift, wall);
+        Decal.Lay(target, Probe, outlineZY, new Vector3(-4f, 0, 0), Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, lift, wall);
     }
+
+    private MeshBuilder Laid(MeshBuilder b) => Body.MaterialOf(b) is { } m ? Details.For(m) : b;
 
     private static void Both(Vector2[] outline, bool mirror, Action<Vector2[]> lay)
     {

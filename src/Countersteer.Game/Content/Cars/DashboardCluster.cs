@@ -50,6 +50,8 @@ public static class DashboardCluster
         var face = dial.AddComponent<MeshRenderer>();
         face.Mesh = m.face;
         face.Material = CarMaterials.DialFace;
+        // Under the dashboard's top the dials are in shade: none of their parts cast.
+        face.CastShadows = false;
         var scale = new SceneObject(name.Replace("Dial", "Scale"));
         scale.Transform.SetParent(dial.Transform, false);
         scale.Transform.LocalPosition = new Vector3(0, 0, 0.0015f);
@@ -64,12 +66,14 @@ public static class DashboardCluster
         var nr = needle.AddComponent<MeshRenderer>();
         nr.Mesh = m.needle;
         nr.Material = CarMaterials.ClusterNeedle;
+        nr.CastShadows = false;
         var hub = new SceneObject("NeedleHub");
         hub.Transform.SetParent(dial.Transform, false);
         hub.Transform.LocalPosition = new Vector3(0, 0, 0.007f);
         var hr = hub.AddComponent<MeshRenderer>();
         hr.Mesh = m.hub;
         hr.Material = CarMaterials.Leather;
+        hr.CastShadows = false;
         return needle;
     }
 

@@ -20,8 +20,11 @@ public static class DriverFigure
 
     private static readonly Lazy<(Mesh head, Mesh helmet, Mesh visor)> HeadMeshes = new(BuildHeadMeshes);
 
-    /// <summary>Creates the driver under <paramref name="parent"/>, sitting on the layout's driver hip with both hands on the wheel.</summary>
-    public static SceneObject Create(SceneObject parent, CabinLayout c)
+    /// <summary>
+    /// Creates the driver under <paramref name="parent"/>, sitting on the layout's driver hip with both hands on the wheel.
+    /// The figure sits in the roof's shadow and casts none; in an open car (<paramref name="headInOpenAir"/>) the helmet does.
+    /// </summary>
+    public static SceneObject Create(SceneObject parent, CabinLayout c, bool headInOpenAir = false)
     {
         var driver = new SceneObject("Driver");
         driver.Transform.SetParent(parent.Transform, false);
@@ -38,6 +41,7 @@ public static class DriverFigure
         var headRenderer = head.AddComponent<MeshRenderer>();
         headRenderer.Mesh = m.head;
         headRenderer.Material = CarMaterials.Skin;
+        headRenderer.CastShadows = false;
         head.AddComponent<PlayerHead>().playerHead = head;
 
         var helmet = new SceneObject("helmet");
@@ -46,6 +50,7 @@ public static class DriverFigure
         var hr = helmet.AddComponent<MeshRenderer>();
         hr.Mesh = m.helmet;
         hr.Material = CarMaterials.Helmet;
+        hr.CastShadows = headInOpenAir;
         Part(helmet, "Visor", m.visor, CarMaterials.Visor);
         return driver;
     }
@@ -60,6 +65,7 @@ public static class DriverFigure
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = material;
+        r.CastShadows = false;
     }
 
     /// <summary>The suited body and the gloves, posed relative to the driver's hip: leaning with the seat, hands on the rim.</summary>
