@@ -94,7 +94,7 @@ public static class DashboardCluster
         Extrude.Prism(needle, new[] { new Vector2(-0.0035f, -0.008f), new Vector2(0.0035f, -0.008f), new Vector2(0.0012f, DialRadius * 0.86f), new Vector2(-0.0012f, DialRadius * 0.86f) },
             Vector3.Zero, Vector3.UnitX, Vector3.UnitY, new Vector3(0, 0, 0.002f));
         var hub = new MeshBuilder();
-        Primitives.Ellipsoid(hub, Vector3.Zero, new Vector3(0.007f, 0.007f, 0.004f), 4, 10);
+        Primitives.Ellipsoid(hub, Vector3.Zero, new Vector3(0.007f, 0.007f, 0.004f), 3, 8);
         return (face.ToMesh("DialFace"), needle.ToMesh("DialNeedle"), hub.ToMesh("NeedleHub"));
     }
 }
