@@ -217,7 +217,7 @@ public static class RimKit
     }
 
     /// <summary>Outline of a round hole of <paramref name="radius"/> whose centre sits at (<paramref name="circleRadius"/>, <paramref name="angleDeg"/>).</summary>
-    public static (Vector2 centre, Vector2[] outline) RoundHole(float circleRadius, float angleDeg, float radius, int points = 18)
+    public static (Vector2 centre, Vector2[] outline) RoundHole(float circleRadius, float angleDeg, float radius, int points = 16)
     {
         var c = Polar(circleRadius, angleDeg * MathUtil.Deg2Rad);
         var o = new Vector2[points];

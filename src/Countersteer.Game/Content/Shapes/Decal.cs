@@ -71,11 +71,12 @@ public static class Decal
 
     /// <summary>
     /// Lays a thin four-cornered strip (a seam, a line, a stripe) onto the surface as one row of quads along its length,
-    /// split every <paramref name="step"/> m, without walls: its width is too small for a centre and rings to pay.
+    /// split every <paramref name="step"/> m, with a wall of <paramref name="wall"/> down each long edge: its width is
+    /// too small for a centre and rings to pay. Seen edge-on, the walls keep a thin line unbroken.
     /// Corners are in order around the strip; the projection is as for <see cref="Lay"/>.
     /// </summary>
     public static void LayStrip(MeshBuilder b, RayProbe probe, IReadOnlyList<Vector2> quad, Vector3 origin, Vector3 u, Vector3 v, Vector3 dir,
-        float lift, float step = 0.05f)
+        float lift, float wall = 0.004f, float step = 0.04f)
     {
         if (quad.Count != 4) throw new ArgumentException($"A strip has four corners, got {quad.Count}.", nameof(quad));
         // The long sides run a0→a1 and b0→b1.
@@ -93,6 +94,13 @@ public static class Decal
             {
                 Tri.Add(b, ra, sa, sb, na, ma, mb, -dir);
                 Tri.Add(b, ra, sb, rb, na, mb, nb, -dir);
+                if (wall > 0f)
+                {
+                    var down = dir * (lift + wall);
+                    var across = (ra + sa - rb - sb) * 0.5f;
+                    Tri.Quad(b, ra, sa, sa + down, ra + down, across);
+                    Tri.Quad(b, rb, sb, sb + down, rb + down, -across);
+                }
             }
             (pa, pb, na, nb) = (qa, qb, ma, mb);
         }
