@@ -285,7 +285,8 @@ public sealed class BodyShell
         special = special.OrderBy(s => s.key.Z).ThenBy(s => s.order).ToList();
 
         var regular = new List<float>();
-        for (float z = p.RearZ + 0.1f; z < p.FrontZ - 0.05f; z += 0.1f) regular.Add(z);
+        // The curves are smooth splines: a station every 15 cm follows them, the arches and ends get their own.
+        for (float z = p.RearZ + 0.15f; z < p.FrontZ - 0.05f; z += 0.15f) regular.Add(z);
         foreach (var curve in new[] { p.HalfWidth, p.Floor, p.Sill, p.Belt, p.Crown, p.Cabin, p.RoofHalfWidth, p.ShoulderInset })
             foreach (float k in curve.Keys) if (k > p.RearZ + 0.05f && k < p.FrontZ - 0.05f) regular.Add(k);
         foreach (var list in new[] { p.SideWindows, p.TopGlass })

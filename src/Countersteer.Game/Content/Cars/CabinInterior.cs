@@ -30,7 +30,7 @@ public static class CabinInterior
         // Centre console.
         Primitives.BevelBox(inside, new Vector3(0, c.FloorY + 0.13f, (c.Hip.Z + c.DashZ) * 0.5f + 0.05f), new Vector3(0.2f, 0.26f, c.DashZ - c.Hip.Z + 0.1f), 0.03f);
         Primitives.Tube(leather, new Vector3(0, c.FloorY + 0.26f, c.Hip.Z + 0.35f), new Vector3(0, c.FloorY + 0.4f, c.Hip.Z + 0.32f), 0.012f, 6);
-        Primitives.Ellipsoid(leather, new Vector3(0, c.FloorY + 0.42f, c.Hip.Z + 0.32f), new Vector3(0.025f, 0.025f, 0.025f), 6, 8);
+        Primitives.Ellipsoid(leather, new Vector3(0, c.FloorY + 0.42f, c.Hip.Z + 0.32f), new Vector3(0.025f, 0.025f, 0.025f), 4, 6);
 
         Seat(seat, c.DriverHip, c.SeatRecline, c.FloorY);
         Seat(seat, new Vector3(-c.Hip.X, c.Hip.Y, c.Hip.Z), c.SeatRecline, c.FloorY);
@@ -85,14 +85,14 @@ public static class CabinInterior
         // The wheel's axle points at the driver and up by about 19°; built around x, then turned onto that axle.
         var rot = Primitives.FromXTo(CabinLayout.SteeringAxle);
         var ring = new List<Vector2>();
-        for (int i = 0; i <= 8; i++)
+        for (int i = 0; i <= 6; i++)
         {
-            float a = i * MathF.Tau / 8;
+            float a = i * MathF.Tau / 6;
             ring.Add(new Vector2(MathF.Cos(a) * 0.016f, CabinLayout.WheelRadius + MathF.Sin(a) * 0.016f));
         }
         var keep = leather.Transform;
         leather.Transform = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(centre) * keep;
-        Lathe.Revolve(leather, ring, 24, 0f, 80f);
+        Lathe.Revolve(leather, ring, 20, 0f, 80f);
         leather.Transform = keep;
         // Three spokes and the hub.
         foreach (float ang in new[] { 90f, 270f, 180f })
@@ -100,8 +100,8 @@ public static class CabinInterior
             var dir = Vector3.Transform(Lathe.Radial(ang * MathUtil.Deg2Rad), rot);
             Primitives.Tube(dark, centre, centre + dir * 0.165f, 0.012f, 6);
         }
-        Primitives.Ellipsoid(dark, centre, new Vector3(0.045f, 0.045f, 0.03f), 6, 10);
-        Primitives.Tube(dark, centre, columnEnd, 0.025f, 8);
+        Primitives.Ellipsoid(dark, centre, new Vector3(0.045f, 0.045f, 0.03f), 5, 8);
+        Primitives.Tube(dark, centre, columnEnd, 0.025f, 6);
     }
 
     private static void FlipInto(MeshBuilder target, MeshBuilder source)

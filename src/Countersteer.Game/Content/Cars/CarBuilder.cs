@@ -33,11 +33,15 @@ public static class CarBuilder
         var kit = new CarKit(shell, new BodyMaterials(paint));
         shell.Build(kit.Body, kit.Materials);
         design.Decorate(kit);
-        CabinInterior.Build(kit.Body, cabin);
-        shell.BuildLining(kit.Body.For(CarMaterials.Headliner));
+        // The cabin lies in the shell's shadow: drawn, but not cast.
+        var interior = new MeshBatch();
+        CabinInterior.Build(interior, cabin);
+        shell.BuildLining(interior.For(CarMaterials.Headliner));
 
         var body = Child(root, "Body");
         kit.Body.AttachTo(body, "Body");
+        kit.Details.AttachTo(body, "Detail", castShadows: false);
+        interior.AttachTo(body, "Cabin", castShadows: false);
         var lamps = Child(root, "Headlamps");
         kit.Headlamps.AttachTo(lamps, "Headlamp", castShadows: false);
         var headlight = root.AddComponent<Headlight>();
@@ -45,7 +49,7 @@ public static class CarBuilder
         headlight.headlightProjector = Projector(root, kit.Headlamps);
 
         DashboardCluster.Create(root, cabin);
-        DriverFigure.Create(root, cabin);
+        DriverFigure.Create(root, cabin, headInOpenAir: plan.OpenTops.Count > 0);
         RollCage.Create(root, cabin);
         var eye = Child(root, "CockpitEye");
         eye.Transform.LocalPosition = cabin.Eye;
@@ -105,6 +109,8 @@ public static class CarBuilder
             var r = disc.AddComponent<MeshRenderer>();
             r.Mesh = BrakeDiscMesh.Value;
             r.Material = i < 2 ? CarMaterials.FrontBrakeDisc : CarMaterials.RearBrakeDisc;
+            // Inside the wheel, the disc lies in the shadow of the tyre and the rim's face.
+            r.CastShadows = false;
             // Its hat toward the outside of the car. The disc is round, so a half turn does what a mirror would.
             if (right) disc.Transform.LocalRotation = MathUtil.Euler(0, 180f, 0);
         }

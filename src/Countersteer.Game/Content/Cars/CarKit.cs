@@ -24,6 +24,11 @@ public sealed class CarKit
     public RayProbe Probe { get; }
     /// <summary>Static body geometry, one mesh per material in the end.</summary>
     public MeshBatch Body { get; } = new();
+    /// <summary>
+    /// Lamps, plates, grilles, seams and handles laid onto the shell. They stand a few millimetres off the paint, so the
+    /// shell's own shadow covers theirs: they are drawn, but left out of the shadow map.
+    /// </summary>
+    public MeshBatch Details { get; } = new();
     /// <summary>The headlamp lenses.</summary>
     public MeshBatch Headlamps { get; } = new();
 
@@ -32,25 +37,37 @@ public sealed class CarKit
     public MeshBuilder Chrome => Body.For(CarMaterials.Chrome);
 
     // ---- laying outlines onto the four faces of the body ----
+    // Outlines handed a body builder (Trim, Chrome, ...) land in the matching builder of Details.
 
     /// <summary>Lays an outline drawn in (x, y) onto the nose, and its mirror image when <paramref name="mirror"/>.</summary>
     public void OnFront(MeshBuilder b, Vector2[] outlineXY, float lift, bool mirror = true, float wall = 0.015f) =>
-        Both(outlineXY, mirror, o => Decal.Lay(b, Probe, o, new Vector3(0, 0, Plan.FrontZ + 1f), Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ, lift, wall));
+        Both(outlineXY, mirror, o => Decal.Lay(Laid(b), Probe, o, new Vector3(0, 0, Plan.FrontZ + 1f), Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ, lift, wall));
 
     /// <summary>Lays an outline drawn in (x, y) onto the tail.</summary>
     public void OnRear(MeshBuilder b, Vector2[] outlineXY, float lift, bool mirror = true, float wall = 0.015f) =>
-        Both(outlineXY, mirror, o => Decal.Lay(b, Probe, o, new Vector3(0, 0, Plan.RearZ - 1f), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, lift, wall));
+        Both(outlineXY, mirror, o => Decal.Lay(Laid(b), Probe, o, new Vector3(0, 0, Plan.RearZ - 1f), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, lift, wall));
 
     /// <summary>Lays an outline drawn in (x, z) onto the top (bonnet, roof, boot lid).</summary>
     public void OnTop(MeshBuilder b, Vector2[] outlineXZ, float lift, bool mirror = true, float wall = 0.015f) =>
-        Both(outlineXZ, mirror, o => Decal.Lay(b, Probe, o, new Vector3(0, 4f, 0), Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitY, lift, wall));
+        Both(outlineXZ, mirror, o => Decal.Lay(Laid(b), Probe, o, new Vector3(0, 4f, 0), Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitY, lift, wall));
 
     /// <summary>Lays an outline drawn in (z, y) onto both sides.</summary>
     public void OnSides(MeshBuilder b, Vector2[] outlineZY, float lift, float wall = 0.015f)
     {
-        Decal.Lay(b, Probe, outlineZY, new Vector3(4f, 0, 0), Vector3.UnitZ, Vector3.UnitY, -Vector3.UnitX, lift, wall);
-        Decal.Lay(b, Probe, outlineZY, new Vector3(-4f, 0, 0), Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, lift, wall);
+        var target = Laid(b);
+        Decal.Lay(target, Probe, outlineZY, new Vector3(4f, 0, 0), Vector3.UnitZ, Vector3.UnitY, -Vector3.UnitX, lift, wall);
+        Decal.Lay(target, Probe, outlineZY, new Vector3(-4f, 0, 0), Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, lift, wall);
     }
+
+    /// <summary>Lays a thin four-cornered strip drawn in (z, y) onto both sides.</summary>
+    public void StripOnSides(MeshBuilder b, Vector2[] quadZY, float lift)
+    {
+        var target = Laid(b);
+        Decal.LayStrip(target, Probe, quadZY, new Vector3(4f, 0, 0), Vector3.UnitZ, Vector3.UnitY, -Vector3.UnitX, lift);
+        Decal.LayStrip(target, Probe, quadZY, new Vector3(-4f, 0, 0), Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, lift);
+    }
+
+    private MeshBuilder Laid(MeshBuilder b) => Body.MaterialOf(b) is { } m ? Details.For(m) : b;
 
     private static void Both(Vector2[] outline, bool mirror, Action<Vector2[]> lay)
     {
@@ -108,15 +125,15 @@ public sealed class CarKit
 
     /// <summary>A thin dark seam line down the side at <paramref name="z"/> (door gaps), between two heights.</summary>
     public void SideSeam(float z, float yBottom, float yTop, float lean = 0f) =>
-        OnSides(Trim, Decal.Quad(new Vector2(z - 0.004f, yBottom), new Vector2(z + 0.004f, yBottom), new Vector2(z + 0.004f + lean, yTop), new Vector2(z - 0.004f + lean, yTop)), 0.0025f, wall: 0.004f);
+        StripOnSides(Trim, Decal.Quad(new Vector2(z - 0.004f, yBottom), new Vector2(z + 0.004f, yBottom), new Vector2(z + 0.004f + lean, yTop), new Vector2(z - 0.004f + lean, yTop)), 0.0025f);
 
     /// <summary>A horizontal seam along the side (the door's lower edge or a crease).</summary>
     public void SideLine(float z0, float z1, float y, float thickness = 0.008f, MeshBuilder? material = null) =>
-        OnSides(material ?? Trim, Decal.Quad(new Vector2(z0, y - thickness * 0.5f), new Vector2(z1, y - thickness * 0.5f), new Vector2(z1, y + thickness * 0.5f), new Vector2(z0, y + thickness * 0.5f)), 0.0025f, wall: 0.004f);
+        StripOnSides(material ?? Trim, Decal.Quad(new Vector2(z0, y - thickness * 0.5f), new Vector2(z1, y - thickness * 0.5f), new Vector2(z1, y + thickness * 0.5f), new Vector2(z0, y + thickness * 0.5f)), 0.0025f);
 
     /// <summary>Door handles on both sides.</summary>
     public void DoorHandle(float z, float y) =>
-        OnSides(Chrome, Decal.RoundedRect(new Vector2(z, y), new Vector2(0.14f, 0.028f), 0.012f), 0.008f, wall: 0.01f);
+        OnSides(Chrome, Decal.RoundedRect(new Vector2(z, y), new Vector2(0.14f, 0.028f), 0.012f, cornerSteps: 2), 0.008f, wall: 0.01f);
 
     /// <summary>A black panel on both sides (side intakes, vents, trim strips).</summary>
     public void SidePanel(Vector2[] outlineZY, float lift = 0.004f) => OnSides(Trim, outlineZY, lift);

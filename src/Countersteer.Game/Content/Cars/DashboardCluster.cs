@@ -50,6 +50,8 @@ public static class DashboardCluster
         var face = dial.AddComponent<MeshRenderer>();
         face.Mesh = m.face;
         face.Material = CarMaterials.DialFace;
+        // Under the dashboard's top the dials are in shade: none of their parts cast.
+        face.CastShadows = false;
         var scale = new SceneObject(name.Replace("Dial", "Scale"));
         scale.Transform.SetParent(dial.Transform, false);
         scale.Transform.LocalPosition = new Vector3(0, 0, 0.0015f);
@@ -64,12 +66,14 @@ public static class DashboardCluster
         var nr = needle.AddComponent<MeshRenderer>();
         nr.Mesh = m.needle;
         nr.Material = CarMaterials.ClusterNeedle;
+        nr.CastShadows = false;
         var hub = new SceneObject("NeedleHub");
         hub.Transform.SetParent(dial.Transform, false);
         hub.Transform.LocalPosition = new Vector3(0, 0, 0.007f);
         var hr = hub.AddComponent<MeshRenderer>();
         hr.Mesh = m.hub;
         hr.Material = CarMaterials.Leather;
+        hr.CastShadows = false;
         return needle;
     }
 
@@ -90,7 +94,7 @@ public static class DashboardCluster
         Extrude.Prism(needle, new[] { new Vector2(-0.0035f, -0.008f), new Vector2(0.0035f, -0.008f), new Vector2(0.0012f, DialRadius * 0.86f), new Vector2(-0.0012f, DialRadius * 0.86f) },
             Vector3.Zero, Vector3.UnitX, Vector3.UnitY, new Vector3(0, 0, 0.002f));
         var hub = new MeshBuilder();
-        Primitives.Ellipsoid(hub, Vector3.Zero, new Vector3(0.007f, 0.007f, 0.004f), 4, 10);
+        Primitives.Ellipsoid(hub, Vector3.Zero, new Vector3(0.007f, 0.007f, 0.004f), 3, 8);
         return (face.ToMesh("DialFace"), needle.ToMesh("DialNeedle"), hub.ToMesh("NeedleHub"));
     }
 }

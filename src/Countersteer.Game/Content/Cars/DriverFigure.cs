@@ -20,8 +20,11 @@ public static class DriverFigure
 
     private static readonly Lazy<(Mesh head, Mesh helmet, Mesh visor)> HeadMeshes = new(BuildHeadMeshes);
 
-    /// <summary>Creates the driver under <paramref name="parent"/>, sitting on the layout's driver hip with both hands on the wheel.</summary>
-    public static SceneObject Create(SceneObject parent, CabinLayout c)
+    /// <summary>
+    /// Creates the driver under <paramref name="parent"/>, sitting on the layout's driver hip with both hands on the wheel.
+    /// The figure sits in the roof's shadow and casts none; in an open car (<paramref name="headInOpenAir"/>) the helmet does.
+    /// </summary>
+    public static SceneObject Create(SceneObject parent, CabinLayout c, bool headInOpenAir = false)
     {
         var driver = new SceneObject("Driver");
         driver.Transform.SetParent(parent.Transform, false);
@@ -38,6 +41,7 @@ public static class DriverFigure
         var headRenderer = head.AddComponent<MeshRenderer>();
         headRenderer.Mesh = m.head;
         headRenderer.Material = CarMaterials.Skin;
+        headRenderer.CastShadows = false;
         head.AddComponent<PlayerHead>().playerHead = head;
 
         var helmet = new SceneObject("helmet");
@@ -46,6 +50,7 @@ public static class DriverFigure
         var hr = helmet.AddComponent<MeshRenderer>();
         hr.Mesh = m.helmet;
         hr.Material = CarMaterials.Helmet;
+        hr.CastShadows = headInOpenAir;
         Part(helmet, "Visor", m.visor, CarMaterials.Visor);
         return driver;
     }
@@ -60,6 +65,7 @@ public static class DriverFigure
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = material;
+        r.CastShadows = false;
     }
 
     /// <summary>The suited body and the gloves, posed relative to the driver's hip: leaning with the seat, hands on the rim.</summary>
@@ -69,7 +75,7 @@ public static class DriverFigure
         var gloves = new MeshBuilder();
         var lean = MathUtil.Euler(-c.SeatRecline, 0, 0);
         var shoulders = Vector3.Transform(new Vector3(0, 0.52f, 0), lean);
-        Primitives.Ellipsoid(b, Vector3.Transform(new Vector3(0, 0.28f, 0), lean), new Vector3(0.19f, 0.3f, 0.13f), 8, 12);
+        Primitives.Ellipsoid(b, Vector3.Transform(new Vector3(0, 0.28f, 0), lean), new Vector3(0.19f, 0.3f, 0.13f), 6, 10);
         var wheel = c.SteeringWheel - c.DriverHip;
         float raise = c.SeatRaise;
         foreach (float s in new[] { -1f, 1f })
@@ -78,9 +84,9 @@ public static class DriverFigure
             var hipSide = new Vector3(s * 0.1f, 0.02f, 0.02f);
             var knee = new Vector3(s * 0.13f, 0.14f, 0.44f);
             var ankle = new Vector3(s * 0.12f, -0.12f - raise, 0.8f);
-            Primitives.Tube(b, hipSide, knee, 0.075f, 8);
-            Primitives.Tube(b, knee, ankle, 0.055f, 8);
-            Primitives.Ellipsoid(b, knee, new Vector3(0.07f, 0.07f, 0.07f), 4, 8);
+            Primitives.Tube(b, hipSide, knee, 0.075f, 6);
+            Primitives.Tube(b, knee, ankle, 0.055f, 6);
+            Primitives.Ellipsoid(b, knee, new Vector3(0.07f, 0.07f, 0.07f), 3, 6);
 
             // The arm reaches from the shoulder to the grip on the rim; the elbow bends out and down.
             var shoulder = shoulders + new Vector3(s * 0.17f, -0.03f, 0);
@@ -88,15 +94,15 @@ public static class DriverFigure
             var grip = wheel + (Vector3.UnitX * (s * MathF.Sin(a)) + CabinLayout.WheelUp * MathF.Cos(a)) * CabinLayout.WheelRadius;
             var hand = grip + CabinLayout.SteeringAxle * 0.02f;
             var elbow = Elbow(shoulder, hand, new Vector3(s * 0.7f, -0.7f, 0f));
-            Primitives.Tube(b, shoulder, elbow, 0.048f, 8);
-            Primitives.Tube(b, elbow, hand, 0.042f, 8);
-            Primitives.Ellipsoid(b, shoulder, new Vector3(0.06f, 0.06f, 0.06f), 4, 8);
-            Primitives.Ellipsoid(b, elbow, new Vector3(0.045f, 0.045f, 0.045f), 4, 8);
-            Primitives.Ellipsoid(gloves, hand, new Vector3(0.045f, 0.05f, 0.04f), 5, 8);
+            Primitives.Tube(b, shoulder, elbow, 0.048f, 6);
+            Primitives.Tube(b, elbow, hand, 0.042f, 6);
+            Primitives.Ellipsoid(b, shoulder, new Vector3(0.06f, 0.06f, 0.06f), 3, 6);
+            Primitives.Ellipsoid(b, elbow, new Vector3(0.045f, 0.045f, 0.045f), 3, 6);
+            Primitives.Ellipsoid(gloves, hand, new Vector3(0.045f, 0.05f, 0.04f), 4, 6);
         }
         // The neck runs from between the shoulders up to the head.
         var headBase = HeadCentre(c) - new Vector3(0, 0.08f, 0);
-        Primitives.Tube(b, shoulders, headBase, 0.05f, 8);
+        Primitives.Tube(b, shoulders, headBase, 0.05f, 6);
         return (b.ToMesh("DriverBody"), gloves.ToMesh("DriverGloves"));
     }
 
@@ -119,11 +125,11 @@ public static class DriverFigure
     private static (Mesh, Mesh, Mesh) BuildHeadMeshes()
     {
         var head = new MeshBuilder();
-        Primitives.Ellipsoid(head, Vector3.Zero, new Vector3(0.085f, 0.11f, 0.1f), 8, 12);
+        Primitives.Ellipsoid(head, Vector3.Zero, new Vector3(0.085f, 0.11f, 0.1f), 5, 8);
         var helmet = new MeshBuilder();
-        Primitives.Ellipsoid(helmet, new Vector3(0, 0.015f, -0.005f), new Vector3(0.13f, 0.14f, 0.145f), 10, 16);
+        Primitives.Ellipsoid(helmet, new Vector3(0, 0.015f, -0.005f), new Vector3(0.13f, 0.14f, 0.145f), 8, 12);
         var visor = new MeshBuilder();
-        Primitives.Ellipsoid(visor, new Vector3(0, 0.02f, 0.035f), new Vector3(0.118f, 0.06f, 0.12f), 6, 14);
+        Primitives.Ellipsoid(visor, new Vector3(0, 0.02f, 0.035f), new Vector3(0.118f, 0.06f, 0.12f), 5, 10);
         return (head.ToMesh("DriverHead"), helmet.ToMesh("DriverHelmet"), visor.ToMesh("DriverVisor"));
     }
 }

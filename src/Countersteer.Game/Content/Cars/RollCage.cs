@@ -42,6 +42,8 @@ public static class RollCage
         mr.Mesh = b.ToMesh("rollcage");
         mr.Material = CarMaterials.Rollcage;
         mr.Enabled = false;
+        // Inside the cabin, under the roof's shadow.
+        mr.CastShadows = false;
         return obj;
     }
 

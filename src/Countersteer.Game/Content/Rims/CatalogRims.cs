@@ -46,11 +46,7 @@ public static class CatalogRims
             RimKit.Spoke(r.Paint, a, a - 32f, RHub, 0.196f, 0.012f, 0.015f, HubX + 0.005f, -0.081f, 0.016f);
         }
         RimKit.Disc(r.Paint, -0.088f, 0.19f, RRim, 0.02f);
-        for (int i = 0; i < 20; i++)
-        {
-            var c = Lathe.Radial(i * 18f * Countersteer.Engine.MathUtil.Deg2Rad) * 0.2f;
-            Primitives.Tube(r.Dark, c + new System.Numerics.Vector3(-0.086f, 0, 0), c + new System.Numerics.Vector3(-0.094f, 0, 0), 0.0042f, 6);
-        }
+        RimKit.Bolts(r.Dark, 20, 0.2f, -0.086f, -0.094f, 0.0042f);
         r.Hub(HubX - 0.002f);
         return r.Finish("Mesh");
     }
@@ -86,7 +82,7 @@ public static class CatalogRims
         // A pressed disc with eight oblong cooling slots and a raised ring around the hub.
         RimKit.HoledPlate(r.Paint, -0.052f, 0.06f, RRim, 8, 0.008f, k => RimKit.Slot(0.128f, 0.17f, 22.5f + k * 45f, 14f), 22.5f);
         var bump = new List<System.Numerics.Vector2> { new(-0.052f, 0.082f), new(-0.064f, 0.092f), new(-0.064f, 0.104f), new(-0.052f, 0.114f) };
-        Lathe.Revolve(r.Paint, bump, 40, 0f, 30f);
+        Lathe.Revolve(r.Paint, bump, RimKit.RoundSegments, 0f, 30f);
         RimKit.LugNuts(r.Dark, 4, 0.07f, -0.052f, startAngle: 45f);
         RimKit.CentreCap(r.Chrome, 0.05f, -0.052f, 0.022f);
         return r.Finish("Steel");
@@ -145,11 +141,7 @@ public static class CatalogRims
         r.Basics(FaceX);
         for (int i = 0; i < 6; i++) RimKit.Spoke(r.Paint, i * 60f, i * 60f, RHub, RRim, 0.062f, 0.07f, HubX, RimX, 0.032f, ridge: 0.012f);
         // Bolts around the lip, as on a two-piece rim.
-        for (int i = 0; i < 18; i++)
-        {
-            var c = Lathe.Radial(i * 20f * Countersteer.Engine.MathUtil.Deg2Rad) * 0.224f;
-            Primitives.Tube(r.Dark, c + new System.Numerics.Vector3(-0.112f, 0, 0), c + new System.Numerics.Vector3(-0.121f, 0, 0), 0.0045f, 6);
-        }
+        RimKit.Bolts(r.Dark, 18, 0.224f, -0.112f, -0.121f, 0.0045f);
         r.Hub(HubX - 0.002f, lugs: 6);
         return r.Finish("Six Spoke");
     }

@@ -10,8 +10,16 @@ namespace Countersteer.Game.Content.Rims;
 /// </summary>
 public static class RimKit
 {
-    /// <summary>The tyre: sidewalls with a slight bulge, rounded shoulders and two tread grooves.</summary>
-    public static void Tyre(MeshBuilder b, float width, float radius = WheelSize.TyreRadius, float rimRadius = WheelSize.RimRadius, int segments = 40)
+    /// <summary>Segments around the wheel of the parts whose outline shows (tyre, lip, dish): round at the garage's close view.</summary>
+    public const int RoundSegments = 28;
+    /// <summary>Segments of the smaller turned parts (hub, caps, the ring behind the spokes, the brake disc).</summary>
+    public const int SmallSegments = 20;
+
+    /// <summary>
+    /// The tyre: sidewalls with a slight bulge and rounded shoulders. The outboard wall, the one on show, has more
+    /// points than the inboard one; smooth normals carry the tread's curve.
+    /// </summary>
+    public static void Tyre(MeshBuilder b, float width, float radius = WheelSize.TyreRadius, float rimRadius = WheelSize.RimRadius, int segments = RoundSegments)
     {
         float h = width * 0.5f, wall = radius - rimRadius;
         var p = new List<Vector2>
@@ -22,22 +30,27 @@ public static class RimKit
             new(-h + 0.000f, rimRadius + wall * 0.82f),
             new(-h + 0.012f, radius - 0.012f),
             new(-h + 0.032f, radius - 0.001f),
+            new(h - 0.03f, radius - 0.001f),
+            new(h + 0.002f, rimRadius + wall * 0.55f),
+            new(h - 0.014f, rimRadius - 0.004f),
         };
-        // Two circumferential grooves split the tread into three ribs.
-        foreach (float gx in new[] { -width * 0.17f, width * 0.17f })
-        {
-            p.Add(new Vector2(gx - 0.008f, radius));
-            p.Add(new Vector2(gx - 0.006f, radius - 0.009f));
-            p.Add(new Vector2(gx + 0.006f, radius - 0.009f));
-            p.Add(new Vector2(gx + 0.008f, radius));
-        }
-        p.Add(new Vector2(h - 0.032f, radius - 0.001f));
-        p.Add(new Vector2(h - 0.012f, radius - 0.012f));
-        p.Add(new Vector2(h - 0.000f, rimRadius + wall * 0.82f));
-        p.Add(new Vector2(h + 0.004f, rimRadius + wall * 0.55f));
-        p.Add(new Vector2(h - 0.002f, rimRadius + wall * 0.22f));
-        p.Add(new Vector2(h - 0.014f, rimRadius - 0.004f));
         Lathe.Revolve(b, p, segments, 0f, 32f);
+    }
+
+    /// <summary>
+    /// A plain shell just inside the tyre: a dark back wall that closes the wheel behind the spokes (seen between them)
+    /// and a drum under the tread. Hidden everywhere else by the tyre and the barrel, it stands in for the whole wheel
+    /// in the shadow map at a fraction of the triangles.
+    /// </summary>
+    public static void ShadowShell(MeshBuilder b, float width, float radius = WheelSize.TyreRadius)
+    {
+        float h = width * 0.5f;
+        // Walked from the axle out, so the back wall faces the show side; the drum's facing does not matter.
+        var p = new List<Vector2>
+        {
+            new(h - 0.01f, 0f), new(h - 0.01f, radius - 0.06f), new(h - 0.03f, radius - 0.012f), new(-h + 0.03f, radius - 0.012f),
+        };
+        Lathe.Revolve(b, p, SmallSegments, 0f, 10f);
     }
 
     /// <summary>
@@ -45,7 +58,7 @@ public static class RimKit
     /// <paramref name="faceX"/>; from there to the lip it flares from <paramref name="faceRadius"/> out to the lip
     /// (a dish when the face sits deep). The part behind the face goes to <paramref name="inside"/>.
     /// </summary>
-    public static void Barrel(MeshBuilder b, MeshBuilder inside, float width, float faceX, float faceRadius = WheelSize.BarrelRadius, int segments = 40)
+    public static void Barrel(MeshBuilder b, MeshBuilder inside, float width, float faceX, float faceRadius = WheelSize.BarrelRadius, int segments = RoundSegments)
     {
         float h = width * 0.5f - 0.004f;
         float rb = WheelSize.BarrelRadius, rr = WheelSize.RimRadius;
@@ -53,11 +66,11 @@ public static class RimKit
         var hidden = new List<Vector2>
         {
             new(h, rr - 0.004f),          // inboard flange top
-            new(h + 0.002f, rb + 0.004f),
             new(h - 0.004f, rb),          // inboard edge of the barrel inside
-            new(faceX + 0.02f, MathF.Min(rb, faceRadius + 0.004f)),
-            new(faceX, faceRadius),
         };
+        // A face set below the barrel gets a turn just behind it; a face at the barrel's radius needs none.
+        if (faceRadius + 0.004f < rb) hidden.Add(new Vector2(faceX + 0.02f, faceRadius + 0.004f));
+        hidden.Add(new Vector2(faceX, faceRadius));
         Lathe.Revolve(inside, hidden, segments, 0f, 30f);
         var p = new List<Vector2>
         {
@@ -72,7 +85,7 @@ public static class RimKit
     }
 
     /// <summary>A polished step lip: a bright band on the front of the lip, drawn over the barrel's own lip.</summary>
-    public static void StepLip(MeshBuilder b, float width, float depth, int segments = 40)
+    public static void StepLip(MeshBuilder b, float width, float depth, int segments = RoundSegments)
     {
         float h = width * 0.5f;
         float rr = WheelSize.RimRadius;
@@ -118,7 +131,7 @@ public static class RimKit
     }
 
     /// <summary>The hub boss: a short drum of <paramref name="radius"/> from <paramref name="frontX"/> back to <paramref name="backX"/> with a chamfered front edge.</summary>
-    public static void Hub(MeshBuilder b, float radius, float frontX, float backX, float chamfer = 0.01f, int segments = 30)
+    public static void Hub(MeshBuilder b, float radius, float frontX, float backX, float chamfer = 0.01f, int segments = SmallSegments)
     {
         var p = new List<Vector2>
         {
@@ -128,14 +141,24 @@ public static class RimKit
     }
 
     /// <summary>Hexagonal lug nuts on a circle of <paramref name="circleRadius"/>, standing out of the hub face at <paramref name="faceX"/>.</summary>
-    public static void LugNuts(MeshBuilder b, int count, float circleRadius, float faceX, float size = 0.0095f, float startAngle = 0f)
+    public static void LugNuts(MeshBuilder b, int count, float circleRadius, float faceX, float size = 0.0095f, float startAngle = 0f) =>
+        Bolts(b, count, circleRadius, faceX + 0.004f, faceX - 0.012f, size, startAngle);
+
+    /// <summary>
+    /// Hexagonal heads on a circle of <paramref name="circleRadius"/>, each from <paramref name="backX"/> out to its
+    /// face at <paramref name="frontX"/> (toward −x), closed at both ends.
+    /// </summary>
+    public static void Bolts(MeshBuilder b, int count, float circleRadius, float backX, float frontX, float size, float startAngle = 0f)
     {
+        var head = new List<Vector2> { new(frontX, 0f), new(frontX, size), new(backX, size), new(backX, 0f) };
+        var keep = b.Transform;
         for (int i = 0; i < count; i++)
         {
             float a = (startAngle + i * 360f / count) * MathUtil.Deg2Rad;
-            var c = Lathe.Radial(a) * circleRadius;
-            Primitives.Tube(b, c + new Vector3(faceX + 0.004f, 0, 0), c + new Vector3(faceX - 0.012f, 0, 0), size, 6);
+            b.Transform = Matrix4x4.CreateTranslation(Lathe.Radial(a) * circleRadius) * keep;
+            Lathe.Revolve(b, head, 6, 0f, 30f);
         }
+        b.Transform = keep;
     }
 
     /// <summary>A domed centre cap standing on the hub face at <paramref name="faceX"/>.</summary>
@@ -143,11 +166,14 @@ public static class RimKit
     {
         var p = new List<Vector2>
         {
-            new(faceX - height, 0f), new(faceX - height * 0.9f, radius * 0.55f), new(faceX - height * 0.55f, radius * 0.9f),
-            new(faceX - height * 0.25f, radius), new(faceX + 0.004f, radius),
+            new(faceX - height, 0f), new(faceX - height * 0.8f, radius * 0.7f), new(faceX - height * 0.3f, radius),
+            new(faceX + 0.004f, radius),
         };
-        Lathe.Revolve(b, p, 24, 0f, 40f);
+        Lathe.Revolve(b, p, 16, 0f, 50f);
     }
+
+    // Steps along each arc of a plate's sector; the rays from the hole meet these edges, so a few suffice.
+    private const int SectorSteps = 8;
 
     /// <summary>
     /// A flat annular plate at <paramref name="x"/> facing −x, from <paramref name="r0"/> to <paramref name="r1"/>, pierced by
@@ -159,7 +185,7 @@ public static class RimKit
         for (int k = 0; k < count; k++)
         {
             float mid = (startAngle + k * 360f / count) * MathUtil.Deg2Rad, half = MathF.PI / count;
-            var sector = SectorOutline(r0, r1, mid - half, mid + half, 16);
+            var sector = SectorOutline(r0, r1, mid - half, mid + half, SectorSteps);
             var (c, outline) = hole(k);
             if (Triangulator.SignedArea(outline) < 0) outline = outline.Reverse().ToArray();
             var ring = new List<(float angle, Vector2 inner, Vector2 outer)>();
@@ -168,7 +194,7 @@ public static class RimKit
                 var d = p - c;
                 ring.Add((MathF.Atan2(d.Y, d.X), p, c + d * RayHit(c, d, sector)));
             }
-            foreach (var corner in new[] { sector[0], sector[16], sector[17], sector[^1] })
+            foreach (var corner in new[] { sector[0], sector[SectorSteps], sector[SectorSteps + 1], sector[^1] })
             {
                 var d = corner - c;
                 ring.Add((MathF.Atan2(d.Y, d.X), c + d * RayHit(c, d, outline), corner));
@@ -191,7 +217,7 @@ public static class RimKit
     }
 
     /// <summary>Outline of a round hole of <paramref name="radius"/> whose centre sits at (<paramref name="circleRadius"/>, <paramref name="angleDeg"/>).</summary>
-    public static (Vector2 centre, Vector2[] outline) RoundHole(float circleRadius, float angleDeg, float radius, int points = 24)
+    public static (Vector2 centre, Vector2[] outline) RoundHole(float circleRadius, float angleDeg, float radius, int points = 16)
     {
         var c = Polar(circleRadius, angleDeg * MathUtil.Deg2Rad);
         var o = new Vector2[points];
@@ -200,17 +226,18 @@ public static class RimKit
     }
 
     /// <summary>Outline of a curved slot between radii <paramref name="inner"/> and <paramref name="outer"/>, spanning ±<paramref name="halfAngleDeg"/> about <paramref name="angleDeg"/>, with round ends.</summary>
-    public static (Vector2 centre, Vector2[] outline) Slot(float inner, float outer, float angleDeg, float halfAngleDeg, int arcPoints = 10)
+    public static (Vector2 centre, Vector2[] outline) Slot(float inner, float outer, float angleDeg, float halfAngleDeg, int arcPoints = 6)
     {
         float mid = angleDeg * MathUtil.Deg2Rad, rm = (inner + outer) * 0.5f, rc = (outer - inner) * 0.5f;
         float span = MathF.Max(halfAngleDeg * MathUtil.Deg2Rad - rc / rm, 0.01f);
+        const int EndSteps = 5;
         var o = new List<Vector2>();
         for (int i = 0; i <= arcPoints; i++) o.Add(Polar(outer, mid - span + 2 * span * i / arcPoints));
         var endC = Polar(rm, mid + span);
-        for (int i = 1; i < 8; i++) { float t = mid + span + i * MathF.PI / 8; o.Add(endC + new Vector2(MathF.Cos(t), MathF.Sin(t)) * rc); }
+        for (int i = 1; i < EndSteps; i++) { float t = mid + span + i * MathF.PI / EndSteps; o.Add(endC + new Vector2(MathF.Cos(t), MathF.Sin(t)) * rc); }
         for (int i = 0; i <= arcPoints; i++) o.Add(Polar(inner, mid + span - 2 * span * i / arcPoints));
         var startC = Polar(rm, mid - span);
-        for (int i = 1; i < 8; i++) { float t = mid - span + MathF.PI + i * MathF.PI / 8; o.Add(startC + new Vector2(MathF.Cos(t), MathF.Sin(t)) * rc); }
+        for (int i = 1; i < EndSteps; i++) { float t = mid - span + MathF.PI + i * MathF.PI / EndSteps; o.Add(startC + new Vector2(MathF.Cos(t), MathF.Sin(t)) * rc); }
         return (Polar(rm, mid), o.ToArray());
     }
 
@@ -244,25 +271,25 @@ public static class RimKit
     private static Vector3 P(float x, Vector2 yz) => new(x, yz.X, yz.Y);
 
     /// <summary>A solid flat ring at <paramref name="x"/> facing −x, <paramref name="thickness"/> deep, with its inner and outer walls.</summary>
-    public static void Disc(MeshBuilder b, float x, float r0, float r1, float thickness, int segments = 40)
+    public static void Disc(MeshBuilder b, float x, float r0, float r1, float thickness, int segments = RoundSegments)
     {
         var p = new List<Vector2> { new(x + thickness, r0), new(x, r0), new(x, r1), new(x + thickness, r1) };
         if (r0 <= 0f) p.RemoveAt(0);
         Lathe.Revolve(b, p, segments, 0f, 30f);
     }
 
-    /// <summary>The brake disc: a ventilated rotor ring with a raised hat, axle along x, centred on its own origin.</summary>
+    /// <summary>
+    /// The brake disc: a rotor ring with a raised hat, axle along x, centred on its own origin. It is seen only between
+    /// the spokes, so it has few segments and square edges.
+    /// </summary>
     public static void BrakeDisc(MeshBuilder b)
     {
         float r = WheelSize.BrakeDiscRadius, t = 0.014f;
-        var p = new List<Vector2>
-        {
-            new(-t, 0.075f), new(-t, r - 0.004f), new(-t + 0.004f, r), new(t - 0.004f, r), new(t, r - 0.004f), new(t, 0.07f),
-        };
-        Lathe.Revolve(b, p, 36, 0f, 30f);
+        var p = new List<Vector2> { new(-t, 0.075f), new(-t, r), new(t, r), new(t, 0.07f) };
+        Lathe.Revolve(b, p, SmallSegments, 0f, 30f);
         // The hat that bolts to the hub, standing out of the disc's outer face.
         var hat = new List<Vector2> { new(-t - 0.02f, 0f), new(-t - 0.02f, 0.07f), new(-t, 0.08f) };
-        Lathe.Revolve(b, hat, 24, 0f, 30f);
+        Lathe.Revolve(b, hat, 12, 0f, 30f);
     }
 
     /// <summary>The direction of increasing angle in the wheel plane at <paramref name="t"/> radians.</summary>

@@ -21,8 +21,14 @@ public static class RimMaterials
     public static readonly Material DarkMetal = Lit("RimDarkMetal", new Color(0.16f, 0.16f, 0.17f), 0.7f, 0.9f);
     /// <summary>The inside of the barrel behind the spokes.</summary>
     public static readonly Material Inner = Lit("RimInner", new Color(0.22f, 0.22f, 0.23f), 0.5f, 0.7f);
-    /// <summary>The shadowed inside of a wheel behind the spokes.</summary>
+    /// <summary>The shadowed inside of a wheel behind the spokes; its shell also casts the wheel's shadow.</summary>
     public static readonly Material Shadow = Lit("RimShadow", new Color(0.05f, 0.05f, 0.055f), 0.2f, 0.2f);
+
+    /// <summary>
+    /// True for the one material whose part draws a wheel into the shadow map: the plain dark shell inside the tyre
+    /// (<see cref="RimKit.ShadowShell"/>) has the wheel's outline at a fraction of the tyre's and face's triangles.
+    /// </summary>
+    public static bool CastsShadow(Material material) => ReferenceEquals(material, Shadow);
 
     private static Material CreatePaint()
     {

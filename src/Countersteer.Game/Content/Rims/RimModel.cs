@@ -39,6 +39,7 @@ public sealed class RimModel
             var r = child.AddComponent<MeshRenderer>();
             r.Mesh = mesh;
             r.Material = material;
+            r.CastShadows = RimMaterials.CastsShadow(material);
         }
         return root;
     }

@@ -29,12 +29,12 @@ public sealed class RimParts
     public MeshBuilder Shadow => _batch.For(RimMaterials.Shadow);
     public MeshBuilder Tyre => _batch.For(RimMaterials.Tyre);
 
-    /// <summary>Tyre, barrel with its face at <paramref name="faceX"/>, and the dark ring that closes the wheel behind the spokes.</summary>
+    /// <summary>Tyre, barrel with its face at <paramref name="faceX"/>, and the dark shell that closes the wheel behind the spokes.</summary>
     public void Basics(float faceX, float faceRadius = WheelSize.BarrelRadius)
     {
         RimKit.Tyre(Tyre, Width);
         RimKit.Barrel(Paint, Inner, Width, faceX, faceRadius);
-        Lathe.Ring(Shadow, HalfWidth - 0.004f, WheelSize.BrakeDiscRadius, WheelSize.BarrelRadius + 0.002f, 32, facingPositive: false);
+        RimKit.ShadowShell(Shadow, Width);
     }
 
     /// <summary>Hub boss with lug nuts and a centre cap, the boss face at <paramref name="faceX"/>.</summary>

@@ -28,7 +28,7 @@ public static class StockRims
         RimKit.Disc(r.Inner, -0.05f, 0.06f, RRim, 0.008f);
         // A full plastic wheel cover with ten vents and a dome in the middle.
         var dome = new List<Vector2> { new(-0.1f, 0f), new(-0.1f, 0.05f), new(-0.094f, 0.07f) };
-        Lathe.Revolve(r.Paint, dome, 40, 0f, 40f);
+        Lathe.Revolve(r.Paint, dome, RimKit.RoundSegments, 0f, 40f);
         RimKit.HoledPlate(r.Paint, -0.094f, 0.07f, 0.214f, 10, 0.01f, k => RimKit.Slot(0.145f, 0.19f, 18f + k * 36f, 9f), 18f);
         RimKit.CentreCap(r.Chrome, 0.03f, -0.1f, 0.006f);
         return r.Finish("Stock Steel Cover");

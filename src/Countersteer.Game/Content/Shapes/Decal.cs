@@ -15,11 +15,13 @@ public static class Decal
     /// <paramref name="v"/>) onto the surface of <paramref name="probe"/>, casting along <paramref name="dir"/> from the
     /// plane through <paramref name="origin"/>. The face stands <paramref name="lift"/> off the surface; a wall of
     /// <paramref name="wall"/> runs from its edge back into the surface. Points that miss the surface are skipped.
+    /// Long edges are split every <paramref name="step"/> m, and the face is filled in <paramref name="rings"/> rings,
+    /// so it follows the surface's curve.
     /// </summary>
     public static void Lay(MeshBuilder b, RayProbe probe, IReadOnlyList<Vector2> outline, Vector3 origin, Vector3 u, Vector3 v, Vector3 dir,
-        float lift, float wall = 0.015f, int rings = 3)
+        float lift, float wall = 0.015f, int rings = 2, float step = 0.04f)
     {
-        outline = Resample(outline, 0.025f);
+        outline = Resample(outline, step);
         int n = outline.Count;
         if (n < 3) return;
         var centre = Vector2.Zero;
@@ -67,6 +69,50 @@ public static class Decal
         }
     }
 
+    /// <summary>
+    /// Lays a thin four-cornered strip (a seam, a line, a stripe) onto the surface as one row of quads along its length,
+    /// split every <paramref name="step"/> m, with a wall of <paramref name="wall"/> down each long edge: its width is
+    /// too small for a centre and rings to pay. Seen edge-on, the walls keep a thin line unbroken.
+    /// Corners are in order around the strip; the projection is as for <see cref="Lay"/>.
+    /// </summary>
+    public static void LayStrip(MeshBuilder b, RayProbe probe, IReadOnlyList<Vector2> quad, Vector3 origin, Vector3 u, Vector3 v, Vector3 dir,
+        float lift, float wall = 0.004f, float step = 0.04f)
+    {
+        if (quad.Count != 4) throw new ArgumentException($"A strip has four corners, got {quad.Count}.", nameof(quad));
+        // The long sides run a0→a1 and b0→b1.
+        bool alongFirst = Vector2.DistanceSquared(quad[0], quad[1]) >= Vector2.DistanceSquared(quad[0], quad[3]);
+        Vector2 a0 = quad[0], a1 = alongFirst ? quad[1] : quad[3], b0 = alongFirst ? quad[3] : quad[1], b1 = quad[2];
+        int parts = Math.Max(1, (int)MathF.Ceiling(MathF.Max(Vector2.Distance(a0, a1), Vector2.Distance(b0, b1)) / step));
+        Vector3? pa = null, pb = null;
+        Vector3 na = default, nb = default;
+        for (int i = 0; i <= parts; i++)
+        {
+            float t = i / (float)parts;
+            var qa = Hit(probe, Vector2.Lerp(a0, a1, t), origin, u, v, dir, lift, out var ma);
+            var qb = Hit(probe, Vector2.Lerp(b0, b1, t), origin, u, v, dir, lift, out var mb);
+            if (pa is { } ra && pb is { } rb && qa is { } sa && qb is { } sb)
+            {
+                Tri.Add(b, ra, sa, sb, na, ma, mb, -dir);
+                Tri.Add(b, ra, sb, rb, na, mb, nb, -dir);
+                if (wall > 0f)
+                {
+                    var down = dir * (lift + wall);
+                    var across = (ra + sa - rb - sb) * 0.5f;
+                    Tri.Quad(b, ra, sa, sa + down, ra + down, across);
+                    Tri.Quad(b, rb, sb, sb + down, rb + down, -across);
+                }
+            }
+            (pa, pb, na, nb) = (qa, qb, ma, mb);
+        }
+    }
+
+    private static Vector3? Hit(RayProbe probe, Vector2 p, Vector3 origin, Vector3 u, Vector3 v, Vector3 dir, float lift, out Vector3 normal)
+    {
+        var o = origin + u * p.X + v * p.Y - dir * 2f;
+        if (probe.Cast(o, dir, 6f, out float t, out normal)) return o + dir * t - dir * lift;
+        return null;
+    }
+
     /// <summary>The outline with long edges split so that no edge is longer than <paramref name="step"/>.</summary>
     public static List<Vector2> Resample(IReadOnlyList<Vector2> outline, float step)
     {
@@ -81,7 +127,7 @@ public static class Decal
     }
 
     /// <summary>A rectangle with rounded corners, centred on <paramref name="centre"/>, as an outline.</summary>
-    public static Vector2[] RoundedRect(Vector2 centre, Vector2 size, float radius, int cornerSteps = 4)
+    public static Vector2[] RoundedRect(Vector2 centre, Vector2 size, float radius, int cornerSteps = 3)
     {
         var h = size * 0.5f;
         radius = MathF.Min(radius, MathF.Min(h.X, h.Y));

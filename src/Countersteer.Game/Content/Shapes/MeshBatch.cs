@@ -21,6 +21,14 @@ public sealed class MeshBatch
         return builder;
     }
 
+    /// <summary>The material whose geometry <paramref name="builder"/> collects, or null when it is not one of this batch's builders.</summary>
+    public Material? MaterialOf(MeshBuilder builder)
+    {
+        foreach (var (m, b) in _parts)
+            if (ReferenceEquals(b, builder)) return m;
+        return null;
+    }
+
     /// <summary>Materials and their builders, in the order they were first used.</summary>
     public IReadOnlyList<(Material material, MeshBuilder builder)> Parts => _parts;
 
