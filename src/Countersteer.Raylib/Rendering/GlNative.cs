@@ -5,12 +5,14 @@ namespace Countersteer.Raylib.Rendering;
 /// <summary>
 /// The few OpenGL 1.1 entry points rlgl does not wrap the way we need, taken from the system GL library: a sized
 /// 24-bit depth texture (rlgl asks for an unsized one, which some drivers give 16 bits, too coarse for screen-space effects),
-/// and glFinish for timing passes.
+/// depth comparison in the sampler for the shadow map, and glFinish for timing passes.
 /// </summary>
 internal static unsafe class GlNative
 {
     private const uint Texture2D = 0x0DE1, DepthComponent = 0x1902, DepthComponent24 = 0x81A6, UnsignedInt = 0x1405;
-    private const int MinFilter = 0x2801, MagFilter = 0x2800, WrapS = 0x2802, WrapT = 0x2803, Nearest = 0x2600, ClampToEdge = 0x812F;
+    private const int MinFilter = 0x2801, MagFilter = 0x2800, WrapS = 0x2802, WrapT = 0x2803, Nearest = 0x2600, Linear = 0x2601, ClampToEdge = 0x812F;
+    private const uint CompareMode = 0x884C, CompareFunc = 0x884D;
+    private const int CompareRefToTexture = 0x884E, LessOrEqual = 0x0203;
 
     private static bool _resolved;
     private static delegate* unmanaged<int, uint*, void> _genTextures;
@@ -34,6 +36,23 @@ internal static unsafe class GlNative
         _texParameteri(Texture2D, WrapT, ClampToEdge);
         _bindTexture(Texture2D, 0);
         return id;
+    }
+
+    /// <summary>
+    /// Makes a depth texture compare in the sampler: a shadow sampler's lookup returns the share of texels at or behind the
+    /// reference depth, with <paramref name="filtered"/> the 2×2 texels around the point blended bilinearly (one lookup
+    /// instead of four). False when the GL library cannot be reached.
+    /// </summary>
+    public static bool SetDepthCompare(uint texture, bool filtered)
+    {
+        if (!Resolve() || texture == 0) return false;
+        _bindTexture(Texture2D, texture);
+        _texParameteri(Texture2D, CompareMode, CompareRefToTexture);
+        _texParameteri(Texture2D, CompareFunc, LessOrEqual);
+        _texParameteri(Texture2D, MinFilter, filtered ? Linear : Nearest);
+        _texParameteri(Texture2D, MagFilter, filtered ? Linear : Nearest);
+        _bindTexture(Texture2D, 0);
+        return true;
     }
 
     /// <summary>Waits until the driver has finished every command issued so far (for timing passes; never in a normal frame).</summary>

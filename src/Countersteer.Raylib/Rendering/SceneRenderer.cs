@@ -117,7 +117,7 @@ internal sealed class SceneRenderer : IDisposable
         var settings = scene?.RenderSettings;
         PrepareLighting(world, camera, view, settings);
         bool created = false;
-        _shadowPass = quality.ShadowMapSize > 0 && _lights.Sun != null && _depthProgram != null && _shadow.Ensure(quality.ShadowMapSize, _log, out created);
+        _shadowPass = quality.ShadowMapSize > 0 && _lights.Sun != null && _depthProgram != null && _shadow.Ensure(quality.ShadowMapSize, quality.ShadowTaps > 1, _log, out created);
         if (created) _shadowValid = false;
         if (_shadowPass) _shadow.Aim(_lights.Sun!.Transform.Rotation, view.Position, view.Forward, quality.ShadowDistance);
         Collect(world, view, quality, markMotion);

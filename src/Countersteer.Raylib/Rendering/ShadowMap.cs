@@ -22,15 +22,26 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>Depth bias in shadow-map depth units.</summary>
     public float Bias;
 
-    /// <summary>Makes sure the map exists at <paramref name="size"/>; <paramref name="created"/> tells when it was made anew (its contents lost).</summary>
-    public bool Ensure(int size, Log log, out bool created)
+    /// <summary>True when the map's sampler blends the comparisons of the 2×2 texels around a point (soft edges).</summary>
+    public bool Filtered { get; private set; }
+
+    /// <summary>Makes sure the map exists at <paramref name="size"/>, compared in the sampler, <paramref name="filtered"/> or not;
+    /// <paramref name="created"/> tells when it was made anew (its contents lost). False when there is no map: no shadows.</summary>
+    public bool Ensure(int size, bool filtered, Log log, out bool created)
     {
         created = false;
-        if (Target != null && Size == size) return true;
+        if (Target != null && Size == size && Filtered == filtered) return true;
         created = true;
         Target?.Dispose();
         Target = size > 0 ? RenderTarget.Create("shadow map", size, size, depth: true, linear: false, log) : null;
+        if (Target != null && !GlNative.SetDepthCompare(Target.DepthTexture, filtered))
+        {
+            log.Error("shadow map: the depth texture cannot compare in the sampler; shadows are off");
+            Target.Dispose();
+            Target = null;
+        }
         Size = Target != null ? size : 0;
+        Filtered = filtered;
         return Target != null;
     }
 

@@ -70,7 +70,7 @@ internal static class SurfaceShaderSource
 
         #if SHADOW_TAPS > 0
         uniform mat4 uLightViewProj;
-        uniform sampler2D uShadowMap;
+        uniform sampler2DShadow uShadowMap;
         uniform vec4 uShadowParams; // texel size, depth bias, fade
         float sunShadow(float ndl) {
             // From the world position rather than a vertex output: a software rasteriser sets up every output of every
@@ -81,18 +81,8 @@ internal static class SurfaceShaderSource
             if (edge.x < 0.0 || edge.y < 0.0 || p.z >= 1.0) return 1.0;
             float bias = uShadowParams.y * (1.0 + 3.0 * (1.0 - ndl));
             float z = p.z - bias;
-        #if SHADOW_TAPS == 1
-            float lit = z > texture(uShadowMap, p.xy).r ? 0.0 : 1.0;
-        #else
-            vec2 t = p.xy / uShadowParams.x - 0.5;
-            vec2 f = fract(t);
-            vec2 b = (floor(t) + 0.5) * uShadowParams.x;
-            float s00 = step(z, texture(uShadowMap, b).r);
-            float s10 = step(z, texture(uShadowMap, b + vec2(uShadowParams.x, 0.0)).r);
-            float s01 = step(z, texture(uShadowMap, b + vec2(0.0, uShadowParams.x)).r);
-            float s11 = step(z, texture(uShadowMap, b + vec2(uShadowParams.x)).r);
-            float lit = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
-        #endif
+            // The sampler compares: 1 where the point is nearer the sun than the map, blended over 2×2 texels when filtered.
+            float lit = texture(uShadowMap, vec3(p.xy, z));
             // Fade out towards the edge of the shadowed area instead of cutting off.
             float fade = clamp(min(edge.x, edge.y) * uShadowParams.z, 0.0, 1.0);
             return mix(1.0, lit, fade);
