@@ -7,8 +7,12 @@ namespace Countersteer.Game.Content.Tracks;
 /// <summary>Builds the road: the asphalt strip with its baked markings, the striped kerbs in the bends and the start line.</summary>
 public static class RoadSurfaceBuilder
 {
-    /// <summary>Vertices across the road: enough that lamp light pools show on the surface.</summary>
-    private const int Across = 5;
+    /// <summary>The road is flat across and lit per pixel, so its two edges are all the vertices a ring needs.</summary>
+    private const int Across = 2;
+    /// <summary>Rings are left out where the edges run within this many metres of straight (see <see cref="RingPicker"/>).</summary>
+    private const float RingTolerance = 0.02f;
+    /// <summary>At most this many layout samples from one ring to the next, so the mesh follows the ground between them.</summary>
+    private const int MaxRingStep = 6;
     private const float KerbWidth = 1.1f;
     private const float KerbHeight = 0.05f;
 
@@ -32,21 +36,25 @@ public static class RoadSurfaceBuilder
         for (int start = 0; start < n; start += ringsPerMesh)
         {
             int end = Math.Min(n, start + ringsPerMesh);
-            var b = ctx.Road.Begin((end - start + 1) * Across);
-            int first = b.VertexCount;
+            var points = new Vector3[(end - start + 1) * Across];
             for (int r = start; r <= end; r++)
             {
                 int i = l.Wrap(r);
+                for (int k = 0; k < Across; k++)
+                    points[(r - start) * Across + k] = l.Positions[i] + l.Rights[i] * ((k / (float)(Across - 1) - 0.5f) * l.Widths[i]);
+            }
+            var rings = RingPicker.Pick(points, end - start + 1, Across, RingTolerance, MaxRingStep);
+            var b = ctx.Road.Begin(rings.Count * Across);
+            int first = b.VertexCount;
+            foreach (int ring in rings)
+            {
+                int r = start + ring, i = l.Wrap(r);
                 float v = (r == n ? l.Length : l.Distances[i]) / repeat;
                 var up = Vector3.Normalize(Vector3.Cross(l.Tangents[i], l.Rights[i]));
                 for (int k = 0; k < Across; k++)
-                {
-                    float t = k / (float)(Across - 1);
-                    var p = l.Positions[i] + l.Rights[i] * ((t - 0.5f) * l.Widths[i]);
-                    b.AddVertex(p, up, new Vector2(t, v));
-                }
+                    b.AddVertex(points[ring * Across + k], up, new Vector2(k / (float)(Across - 1), v));
             }
-            for (int r = 0; r < end - start; r++)
+            for (int r = 0; r < rings.Count - 1; r++)
                 for (int k = 0; k < Across - 1; k++)
                 {
                     int ln = first + r * Across + k, rn = ln + 1, lf = ln + Across, rf = lf + 1;

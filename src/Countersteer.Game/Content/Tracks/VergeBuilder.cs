@@ -13,6 +13,10 @@ public static class VergeBuilder
     /// <summary>Fractions of the verge width at which the strip has vertices (the shoulder first, wider bands outside).</summary>
     private static readonly float[] Bands = { 0f, 0.07f, 0.2f, 0.6f, 1f };
     private const float SkirtDepth = 0.8f;
+    /// <summary>Rings are left out where every band runs within this many metres of straight (see <see cref="RingPicker"/>).</summary>
+    private const float RingTolerance = 0.03f;
+    /// <summary>At most this many layout samples between rings: the ground's own grid is no finer than this.</summary>
+    private const int MaxRingStep = 4;
 
     public static void Build(TrackBuildContext ctx)
     {
@@ -26,8 +30,8 @@ public static class VergeBuilder
             for (int start = 0; start < n; start += ringsPerMesh)
             {
                 int end = Math.Min(n, start + ringsPerMesh);
-                var b = ctx.Ground.Begin((end - start + 1) * across);
-                int first = b.VertexCount;
+                var points = new Vector3[(end - start + 1) * across];
+                var colors = new Color[points.Length];
                 for (int r = start; r <= end; r++)
                 {
                     int i = l.Wrap(r);
@@ -42,12 +46,22 @@ public static class VergeBuilder
                         if (skirt) p.Y -= SkirtDepth;
                         float slope = 0;
                         if (k > 0 && !skirt) slope = MathF.Abs(p.Y - prev.Y) / MathF.Max(0.01f, (Bands[k] - Bands[k - 1]) * w);
-                        b.VertexColor = ctx.Track.GroundColor(p.X, p.Z, slope, off);
-                        b.AddVertex(p, Vector3.UnitY, new Vector2(p.X, p.Z) / RoadTextures.GroundRepeat);
+                        points[(r - start) * across + k] = p;
+                        colors[(r - start) * across + k] = ctx.Track.GroundColor(p.X, p.Z, slope, off);
                         prev = p;
                     }
                 }
-                for (int r = 0; r < end - start; r++)
+                var rings = RingPicker.Pick(points, end - start + 1, across, RingTolerance, MaxRingStep);
+                var b = ctx.Ground.Begin(rings.Count * across);
+                int first = b.VertexCount;
+                foreach (int ring in rings)
+                    for (int k = 0; k < across; k++)
+                    {
+                        var p = points[ring * across + k];
+                        b.VertexColor = colors[ring * across + k];
+                        b.AddVertex(p, Vector3.UnitY, new Vector2(p.X, p.Z) / RoadTextures.GroundRepeat);
+                    }
+                for (int r = 0; r < rings.Count - 1; r++)
                     for (int k = 0; k < across - 1; k++)
                     {
                         int a = first + r * across + k, c = a + 1, af = a + across, cf = af + 1;
