@@ -5,7 +5,7 @@ namespace Countersteer.Raylib.Rendering;
 /// <summary>
 /// The few OpenGL 1.1 entry points rlgl does not wrap the way we need, taken from the system GL library: a sized
 /// 24-bit depth texture (rlgl asks for an unsized one, which some drivers give 16 bits, too coarse for screen-space effects),
-/// depth comparison in the sampler for the shadow map, and glFinish for timing passes.
+/// depth comparison in the sampler for the shadow map, a framebuffer without colour, and glFinish for timing passes.
 /// </summary>
 internal static unsafe class GlNative
 {
@@ -20,6 +20,8 @@ internal static unsafe class GlNative
     private static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> _texImage2D;
     private static delegate* unmanaged<uint, uint, int, void> _texParameteri;
     private static delegate* unmanaged<void> _finish;
+    private static delegate* unmanaged<uint, void> _drawBuffer, _readBuffer;
+    private const uint None = 0;
 
     /// <summary>A 24-bit depth texture (nearest filtering, clamped), or 0 when the GL library cannot be reached.</summary>
     public static uint CreateDepthTexture24(int width, int height)
@@ -55,6 +57,14 @@ internal static unsafe class GlNative
         return true;
     }
 
+    /// <summary>Tells the bound framebuffer it has no colour to draw or read (it holds a depth texture alone).</summary>
+    public static void DrawNoColour()
+    {
+        if (!Resolve() || _drawBuffer == null || _readBuffer == null) return;
+        _drawBuffer(None);
+        _readBuffer(None);
+    }
+
     /// <summary>Waits until the driver has finished every command issued so far (for timing passes; never in a normal frame).</summary>
     public static void Finish()
     {
@@ -81,6 +91,8 @@ internal static unsafe class GlNative
                 _texImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)image;
                 _texParameteri = (delegate* unmanaged<uint, uint, int, void>)param;
                 if (NativeLibrary.TryGetExport(lib, "glFinish", out var finish)) _finish = (delegate* unmanaged<void>)finish;
+                if (NativeLibrary.TryGetExport(lib, "glDrawBuffer", out var draw)) _drawBuffer = (delegate* unmanaged<uint, void>)draw;
+                if (NativeLibrary.TryGetExport(lib, "glReadBuffer", out var read)) _readBuffer = (delegate* unmanaged<uint, void>)read;
                 return true;
             }
         }

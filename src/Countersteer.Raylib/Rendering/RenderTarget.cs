@@ -4,7 +4,8 @@ using Rlgl = Raylib_cs.Rlgl;
 
 namespace Countersteer.Raylib.Rendering;
 
-/// <summary>An offscreen framebuffer: an RGBA8 colour texture and, optionally, a depth texture that later passes can sample.</summary>
+/// <summary>An offscreen framebuffer: an RGBA8 colour texture and, optionally, a depth texture that later passes can sample;
+/// or a depth texture alone, for passes that write nothing else (the shadow map).</summary>
 internal sealed unsafe class RenderTarget : IDisposable
 {
     private RenderTarget(uint fbo, uint color, uint depth, int width, int height)
@@ -13,6 +14,7 @@ internal sealed unsafe class RenderTarget : IDisposable
     }
 
     public uint Framebuffer { get; }
+    /// <summary>0 when the target has no colour.</summary>
     public uint ColorTexture { get; }
     /// <summary>0 when the target has no depth.</summary>
     public uint DepthTexture { get; }
@@ -20,17 +22,34 @@ internal sealed unsafe class RenderTarget : IDisposable
     public int Height { get; }
 
     /// <summary>Creates the target; returns null (and logs) when the driver refuses the combination.</summary>
-    public static RenderTarget? Create(string name, int width, int height, bool depth, bool linear, Log log)
+    public static RenderTarget? Create(string name, int width, int height, bool depth, bool linear, Log log) =>
+        Create(name, width, height, depth, linear, color: true, log);
+
+    /// <summary>A target with a depth texture and no colour: clearing and drawing it touch half the memory.
+    /// Falls back to one with colour (logged) when the driver will not draw without.</summary>
+    public static RenderTarget? CreateDepthOnly(string name, int width, int height, Log log)
+    {
+        var target = Create(name, width, height, depth: true, linear: false, color: false, log);
+        if (target != null) return target;
+        log.Info($"render target '{name}': drawn with a colour buffer beside its depth");
+        return Create(name, width, height, depth: true, linear: false, color: true, log);
+    }
+
+    private static RenderTarget? Create(string name, int width, int height, bool depth, bool linear, bool color, Log log)
     {
         uint fbo = Rlgl.LoadFramebuffer();
         if (fbo == 0) { log.Error($"render target '{name}': no framebuffer object"); return null; }
-        uint color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        int filter = linear ? Gl.Linear : Gl.Nearest;
-        Rlgl.TextureParameters(color, Gl.TextureMinFilter, filter);
-        Rlgl.TextureParameters(color, Gl.TextureMagFilter, filter);
-        Rlgl.TextureParameters(color, Gl.TextureWrapS, Gl.ClampToEdge);
-        Rlgl.TextureParameters(color, Gl.TextureWrapT, Gl.ClampToEdge);
-        Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        uint colorTex = 0;
+        if (color)
+        {
+            colorTex = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+            int filter = linear ? Gl.Linear : Gl.Nearest;
+            Rlgl.TextureParameters(colorTex, Gl.TextureMinFilter, filter);
+            Rlgl.TextureParameters(colorTex, Gl.TextureMagFilter, filter);
+            Rlgl.TextureParameters(colorTex, Gl.TextureWrapS, Gl.ClampToEdge);
+            Rlgl.TextureParameters(colorTex, Gl.TextureWrapT, Gl.ClampToEdge);
+            Rlgl.FramebufferAttach(fbo, colorTex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        }
         uint depthTex = 0;
         if (depth)
         {
@@ -38,15 +57,21 @@ internal sealed unsafe class RenderTarget : IDisposable
             if (depthTex == 0) depthTex = Rlgl.LoadTextureDepth(width, height, false);
             Rlgl.FramebufferAttach(fbo, depthTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         }
+        if (!color)
+        {
+            Rlgl.EnableFramebuffer(fbo);
+            GlNative.DrawNoColour();
+            Rlgl.DisableFramebuffer();
+        }
         if (!Rlgl.FramebufferComplete(fbo))
         {
-            log.Error($"render target '{name}' {width}x{height} is incomplete: effects that need it are skipped");
+            if (color) log.Error($"render target '{name}' {width}x{height} is incomplete: effects that need it are skipped");
             Rlgl.UnloadFramebuffer(fbo);
-            Rlgl.UnloadTexture(color);
+            if (colorTex != 0) Rlgl.UnloadTexture(colorTex);
             if (depthTex != 0) Rlgl.UnloadTexture(depthTex);
             return null;
         }
-        return new RenderTarget(fbo, color, depthTex, width, height);
+        return new RenderTarget(fbo, colorTex, depthTex, width, height);
     }
 
     /// <summary>Makes this the drawing target with a viewport over all of it.</summary>
@@ -59,7 +84,7 @@ internal sealed unsafe class RenderTarget : IDisposable
     public void Dispose()
     {
         Rlgl.UnloadFramebuffer(Framebuffer);
-        Rlgl.UnloadTexture(ColorTexture);
+        if (ColorTexture != 0) Rlgl.UnloadTexture(ColorTexture);
         if (DepthTexture != 0) Rlgl.UnloadTexture(DepthTexture);
     }
 }

@@ -33,7 +33,7 @@ internal sealed class ShadowMap : IDisposable
         if (Target != null && Size == size && Filtered == filtered) return true;
         created = true;
         Target?.Dispose();
-        Target = size > 0 ? RenderTarget.Create("shadow map", size, size, depth: true, linear: false, log) : null;
+        Target = size > 0 ? RenderTarget.CreateDepthOnly("shadow map", size, size, log) : null;
         if (Target != null && !GlNative.SetDepthCompare(Target.DepthTexture, filtered))
         {
             log.Error("shadow map: the depth texture cannot compare in the sampler; shadows are off");
