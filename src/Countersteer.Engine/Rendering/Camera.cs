@@ -11,6 +11,9 @@ public sealed class Camera : Component
     public Color Background { get; set; } = new(0.1f, 0.1f, 0.12f);
     /// <summary>Cameras draw in ascending depth; the highest without a target texture is the main view.</summary>
     public int Depth { get; set; }
+    /// <summary>Factor on how coarse a mesh's distant copies may be (1: as the quality level says). A view that follows
+    /// a moving car can take coarser copies than a showroom that looks at a car standing still.</summary>
+    public float LodBias { get; set; } = 1f;
     /// <summary>When set, the camera draws into this texture instead of the screen.</summary>
     public RenderTexture? TargetTexture { get; set; }
 

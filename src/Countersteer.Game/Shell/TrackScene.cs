@@ -17,6 +17,9 @@ public static class TrackScene
     /// <summary>Vertical field of view of the cockpit view, degrees: close to what a driver takes in, so the road, the
     /// wheel and the dials keep their natural size.</summary>
     public const float CockpitFieldOfView = 60f;
+    /// <summary>The driving view takes coarser distant copies than the garage: the car and the scenery move through it,
+    /// and the chase camera sees the car a few metres away, where its finest copies cost a triangle a pixel.</summary>
+    public const float DrivingLodBias = 1.5f;
     /// <summary>Share of the loading progress the environment takes; the rest is the car and the interface.</summary>
     private const float EnvironmentShare = 0.85f;
 
@@ -37,6 +40,7 @@ public static class TrackScene
         var camera = cameraObject.AddComponent<Engine.Camera>();
         camera.FieldOfView = 62f;
         camera.FarClip = 2000f;
+        camera.LodBias = DrivingLodBias;
         var vehicleCamera = cameraObject.AddComponent<VehicleCamera>();
         vehicleCamera.cockpitFieldOfView = CockpitFieldOfView;
         cameraObject.AddComponent<EffectsLayer>();

@@ -120,7 +120,7 @@ internal sealed class SceneRenderer : IDisposable
         _shadowPass = quality.ShadowMapSize > 0 && _lights.Sun != null && _depthProgram != null && _shadow.Ensure(quality.ShadowMapSize, quality.ShadowTaps > 1, _log, out created);
         if (created) _shadowValid = false;
         if (_shadowPass) _shadow.Aim(_lights.Sun!.Transform.Rotation, view.Position, view.Forward, quality.ShadowDistance);
-        Collect(world, view, quality, markMotion);
+        Collect(world, view, quality, camera.LodBias, markMotion);
 
         _shadowsOn = false;
         _shadowTaps = 0;
@@ -233,9 +233,10 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void Collect(World world, FrameView view, QualityProfile quality, bool markMotion)
+    private void Collect(World world, FrameView view, QualityProfile quality, float lodBias, bool markMotion)
     {
         var renderers = world.ComponentsOfType<MeshRenderer>();
+        float lodPixels = quality.LodPixels * Math.Max(0.1f, lodBias);
         _count = 0;
         int transparentCount = 0;
         for (int i = 0; i < renderers.Count; i++)
@@ -258,7 +259,7 @@ internal sealed class SceneRenderer : IDisposable
             // From afar a coarser copy looks the same: its cells are about a pixel there (a shadow-map texel for the shadow).
             float scale = MaxScale(model);
             float pixel = Culling.DistanceToBox(view.Position, center, extents) * view.PixelSpread;
-            var drawn = pixel > 0f ? gpu.Pick(pixel * quality.LodPixels / scale) : gpu;
+            var drawn = pixel > 0f ? gpu.Pick(pixel * lodPixels / scale) : gpu;
             var caster = _shadowPass ? gpu.Pick(_shadow.Extent / Math.Max(1, _shadow.Size) * ShadowLodTexels / scale) : gpu;
 
             EnsureCapacity(_count + 1);

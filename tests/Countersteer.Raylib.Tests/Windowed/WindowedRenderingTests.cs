@@ -134,8 +134,13 @@ public sealed class WindowedRenderingTests
             int near = Drawn(10f) - without, far = Drawn(400f) - without;
             Assert.Equal(r.Mesh.TriangleCount, near);
             Assert.InRange(far, 1, r.Mesh.TriangleCount / 4);
+            // A camera that asks for coarser copies gets them at the same distance.
+            int plain = Drawn(20f) - without;
+            _w.Demo.Camera.LodBias = 4f;
+            int biased = Drawn(20f) - without;
+            Assert.True(biased < plain, $"a LOD bias of 4 drew {biased} triangles, as many as without ({plain})");
         }
-        finally { _w.World.Destroy(ball); _w.Host.Step(1f / 60f); }
+        finally { _w.Demo.Camera.LodBias = 1f; _w.World.Destroy(ball); _w.Host.Step(1f / 60f); }
     }
 
     [WindowedFact]
