@@ -47,7 +47,7 @@ public static class Launcher
         var log = new Log();
         if (options.LogPath != null) log.AppendToFile(options.LogPath);
         Log.Shared = log;
-        var world = new World(options.Seed, log) { IsHeadless = options.Headless };
+        var world = new World(options.Seed, log) { IsHeadless = options.Headless, ReleasesMemoryAfterSceneSwitch = true };
         GameSetup.RegisterScenes(world);
 
         string? startScene = null;

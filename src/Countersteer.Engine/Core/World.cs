@@ -101,6 +101,7 @@ public sealed partial class World
     public void Frame(float unscaledDelta)
     {
         long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        ReleaseMemoryIfDue();
         Time.BeginFrame(unscaledDelta);
         Input.BeginFrameInternal();
         AdvanceBackgroundLoad();

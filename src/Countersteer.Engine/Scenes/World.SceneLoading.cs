@@ -105,7 +105,28 @@ public sealed partial class World
         scene.pendingComponents.Clear();
         foreach (var c in pending) if (!c.IsDestroyed) MakeLive(c);
         foreach (var c in pending) CallCreated(c);
+        if (ReleasesMemoryAfterSceneSwitch) _memoryReleaseFrame = Time.FrameCount + FramesBeforeMemoryRelease;
         SceneActivated?.Invoke(scene);
+    }
+
+    /// <summary>
+    /// When on, the memory the old scene held is given back to the system a few frames after each scene switch
+    /// (<see cref="MemoryRelease"/>): one frame after a renderer lets go of the old scene's meshes. Off by default, so
+    /// tests that switch scenes many times do not pay a full collection each time; the game turns it on.
+    /// </summary>
+    public bool ReleasesMemoryAfterSceneSwitch { get; set; }
+
+    /// <summary>Frames from a scene switch to the memory release: the renderer keeps the old scene's meshes for three.</summary>
+    public const int FramesBeforeMemoryRelease = 4;
+    private long _memoryReleaseFrame = -1;
+
+    /// <summary>Runs the memory release when its frame has come.</summary>
+    private void ReleaseMemoryIfDue()
+    {
+        if (_memoryReleaseFrame < 0 || Time.FrameCount < _memoryReleaseFrame) return;
+        _memoryReleaseFrame = -1;
+        double ms = MemoryRelease.AfterSceneSwitch();
+        Log.Info($"memory released after the scene switch ({ms:0} ms)");
     }
 
     /// <summary>Raised after a scene became the active scene (after its components' <c>OnCreated</c>).</summary>

@@ -509,8 +509,6 @@ internal sealed class SceneRenderer : IDisposable
         // The kept shadow map's list still points at the old scene's meshes.
         _drawnShadowCasters.Begin(Matrix4x4.Identity);
         _shadowValid = false;
-        double ms = MemoryRelease.AfterSceneSwitch();
-        _log.Info($"memory released after the scene switch ({ms:0} ms)");
     }
 
     private void Trim()

@@ -9,7 +9,7 @@ internal static class BenchWorlds
     public static World Create(int seed = 1, string adsMode = "off")
     {
         var log = new Log { ToConsole = false };
-        var world = new World(seed, log) { IsHeadless = true };
+        var world = new World(seed, log) { IsHeadless = true, ReleasesMemoryAfterSceneSwitch = true };
         GameSetup.RegisterScenes(world);
         GameSetup.Configure(world, new GameConfiguration { DataDir = null, AdsMode = adsMode });
         return world;

@@ -47,6 +47,22 @@ public class SceneLoadTests
         Assert.Equal(3, world.ActiveScene.BuildIndex);
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void Memory_is_released_once_a_few_frames_after_a_switch_when_asked(bool asked, int releases)
+    {
+        var world = TwoScenes(out _);
+        world.ReleasesMemoryAfterSceneSwitch = asked;
+        world.LoadScene(3);
+        world.Frame(0.01f); // switches at the end of this frame
+        int Released() => world.Log.Lines.Count(l => l.Contains("memory released after the scene switch"));
+        for (int i = 1; i < World.FramesBeforeMemoryRelease; i++) world.Frame(0.01f);
+        Assert.Equal(0, Released()); // the renderer still holds the old scene's meshes
+        for (int i = 0; i < 10; i++) world.Frame(0.01f);
+        Assert.Equal(releases, Released());
+    }
+
     [Fact]
     public void Background_load_reports_real_progress_and_waits_for_activation()
     {

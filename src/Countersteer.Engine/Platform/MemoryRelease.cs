@@ -1,14 +1,15 @@
 using System.Diagnostics;
 
-namespace Countersteer.Raylib.Rendering;
+namespace Countersteer.Engine;
 
 /// <summary>
 /// Gives the memory a left scene freed back to the system: a full compacting collection that also returns the managed
-/// heap's free space, then the C heap's free space. Run once a few frames after a scene switch, when the old scene's
-/// objects are gone and the new scene's building garbage is dead; the collection takes some tens of milliseconds, a
-/// hitch the loading screen and the run's start sequence cover.
+/// heap's free space, then the C heap's free space. The world runs it once a few frames after a scene switch (when
+/// <see cref="World.ReleasesMemoryAfterSceneSwitch"/> is on), after the renderer has let go of the old scene's meshes
+/// and the new scene's building garbage is dead; it takes some tens of milliseconds, a hitch the loading screen and the
+/// run's start sequence cover.
 /// </summary>
-internal static class MemoryRelease
+public static class MemoryRelease
 {
     /// <summary>Releases what it can; returns the milliseconds it took.</summary>
     public static double AfterSceneSwitch()
