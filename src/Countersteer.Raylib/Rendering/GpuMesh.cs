@@ -187,21 +187,20 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     private void Release()
     {
-        if (_vao == 0) return;
-        Rlgl.UnloadVertexBuffer(_vbo);
-        Rlgl.UnloadVertexBuffer(_ebo);
-        Rlgl.UnloadVertexArray(_vao);
-        _vao = _vbo = _ebo = 0;
+        Unload(ref _vao, ref _vbo, ref _ebo);
         _vertexCapacity = _indexCapacity = 0;
     }
 
-    private void ReleaseDepth()
+    private void ReleaseDepth() => Unload(ref _depthVao, ref _depthVbo, ref _depthEbo);
+
+    /// <summary>Frees a vertex array with its vertex and index buffers (nothing when the array is 0) and zeroes the ids.</summary>
+    private static void Unload(ref uint vao, ref uint vbo, ref uint ebo)
     {
-        if (_depthVao == 0) return;
-        Rlgl.UnloadVertexBuffer(_depthVbo);
-        Rlgl.UnloadVertexBuffer(_depthEbo);
-        Rlgl.UnloadVertexArray(_depthVao);
-        _depthVao = _depthVbo = _depthEbo = 0;
+        if (vao == 0) return;
+        Rlgl.UnloadVertexBuffer(vbo);
+        Rlgl.UnloadVertexBuffer(ebo);
+        Rlgl.UnloadVertexArray(vao);
+        vao = vbo = ebo = 0;
     }
 
     private void ReleaseLevels()

@@ -60,7 +60,6 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>This frame draws the sun's shadow map (decided before collecting, so casters out of view are kept only then).</summary>
     private bool _shadowPass;
     private float _time;
-    private int _shadowTaps;
 
     /// <summary>A cell of the caster's coarser copy may be this many shadow-map texels wide. A clustered vertex strays
     /// from the drawn surface by under 0.9 of a cell, so at 1.5 texels the copy stays inside the depth bias
@@ -123,13 +122,11 @@ internal sealed class SceneRenderer : IDisposable
         Collect(world, view, quality, camera.LodBias, markMotion);
 
         _shadowsOn = false;
-        _shadowTaps = 0;
         if (_shadowPass)
         {
             DrawShadowMap();
             _timer.End(RenderPass.Shadow);
             _shadowsOn = true;
-            _shadowTaps = quality.ShadowTaps;
         }
 
         if (target != null) target.Bind();
@@ -384,7 +381,7 @@ internal sealed class SceneRenderer : IDisposable
             ref var item = ref _items[_order[k]];
             if (!transparent && (_keys[k] >> 60) != 0) break; // shadow-only casters
             var state = item.Material;
-            var program = _programs.Get(state.Kind, _shadowsOn ? _shadowTaps : 0, transparent,
+            var program = _programs.Get(state.Kind, _shadowsOn, transparent,
                 System.Numerics.BitOperations.PopCount((uint)item.LightMask), state.MainTexture != null);
             if (program == null) continue;
             if (program != current)

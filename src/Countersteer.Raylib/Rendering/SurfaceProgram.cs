@@ -33,11 +33,12 @@ internal sealed class SurfaceProgram : IDisposable
         ShadowMap = p.Location("uShadowMap"); ShadowParams = p.Location("uShadowParams");
     }
 
-    public static SurfaceProgram? Compile(SurfaceKind kind, int shadowTaps, bool transparent, int lights, bool texture, Log log)
+    public static SurfaceProgram? Compile(SurfaceKind kind, bool shadows, bool transparent, int lights, bool texture, Log log)
     {
-        string defines = $"#define KIND_{kind.ToString().ToUpperInvariant()}\n#define SHADOW_TAPS {shadowTaps}\n#define LIGHTS {lights}\n"
+        string defines = $"#define KIND_{kind.ToString().ToUpperInvariant()}\n#define LIGHTS {lights}\n"
+            + (shadows ? "#define SHADOWS\n" : "")
             + (transparent ? "#define TRANSPARENT\n" : "") + (texture ? "#define HAS_TEXTURE\n" : "");
-        var p = GpuProgram.Compile($"{kind} (shadow taps {shadowTaps}, {lights} lights{(texture ? ", textured" : "")}{(transparent ? ", transparent" : "")})",
+        var p = GpuProgram.Compile($"{kind} ({(shadows ? "shadows, " : "")}{lights} lights{(texture ? ", textured" : "")}{(transparent ? ", transparent" : "")})",
             defines, SurfaceShaderSource.Vertex, SurfaceShaderSource.Fragment, log);
         return p == null ? null : new SurfaceProgram(p, lights);
     }

@@ -2,7 +2,7 @@ namespace Countersteer.Raylib.Rendering.Shaders;
 
 /// <summary>
 /// GLSL of every lit surface. One source, specialised by defines: KIND_LIT, KIND_CARPAINT, KIND_RIM, KIND_UNLIT,
-/// KIND_GLASS, KIND_WATER, SHADOW_TAPS (0, 1 or 4), LIGHTS (point and spot lights, a compile-time count) and HAS_TEXTURE.
+/// KIND_GLASS, KIND_WATER, SHADOWS (the sun's shadow map; its sampler compares, filtered or not), LIGHTS (point and spot lights, a compile-time count) and HAS_TEXTURE.
 /// Software rasterisers run both sides of every branch, so features are switched by defines, not by uniforms; and they
 /// set up every vertex output of every triangle on the drawing thread, so the vertex stage passes on only what the
 /// variant reads (texture coordinates only when textured). All lighting is in engine world space.
@@ -68,7 +68,7 @@ internal static class SurfaceShaderSource
         uniform vec4 uLightDir[LIGHTS];   // direction the light shines, cosine of the inner cone
         #endif
 
-        #if SHADOW_TAPS > 0
+        #ifdef SHADOWS
         uniform mat4 uLightViewProj;
         uniform sampler2DShadow uShadowMap;
         uniform vec4 uShadowParams; // texel size, depth bias, fade
