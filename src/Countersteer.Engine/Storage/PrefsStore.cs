@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
@@ -16,25 +17,33 @@ public sealed class PrefsStore
     private readonly Dictionary<string, string> _strings = new();
     private readonly string? _path;
     private readonly Log _log;
+    private bool _refusalLogged;
 
     private PrefsStore(string? path, Log log) { _path = path; _log = log; }
 
     /// <summary>A store that never touches the disk (tests, benchmarks).</summary>
     public static PrefsStore InMemory() => new(null, Log.Shared);
 
-    /// <summary>Opens the store file (a missing file is a fresh profile; an unreadable one is recovered from its backup).</summary>
-    public static PrefsStore Open(string path, Log log)
+    /// <summary>
+    /// Opens the store file: a missing file is a fresh profile (or its backup, when one is left); a damaged one is
+    /// recovered as far as it can be (<see cref="RecoveringJsonFile"/>) and the recovered profile is saved at once.
+    /// </summary>
+    public static PrefsStore Open(string path, Log log, string? savesRefused = null)
     {
-        var store = new PrefsStore(path, log);
-        var loaded = RecoveringJsonFile.Load(path, bytes => Parse(bytes, path, log), log);
+        var store = new PrefsStore(path, log) { SavesRefused = savesRefused };
+        var (loaded, recovered) = RecoveringJsonFile.Load(path, ReadValues, log);
         if (loaded != null)
         {
             foreach (var kv in loaded._ints) store._ints[kv.Key] = kv.Value;
             foreach (var kv in loaded._floats) store._floats[kv.Key] = kv.Value;
             foreach (var kv in loaded._strings) store._strings[kv.Key] = kv.Value;
         }
+        if (recovered) store.Save();
         return store;
     }
+
+    /// <summary>Why this store never writes its file (another copy of the game holds the data folder), or null when it saves.</summary>
+    public string? SavesRefused { get; private set; }
 
     /// <summary>Path of the store file, or null in memory.</summary>
     public string? FilePath => _path;
@@ -51,12 +60,21 @@ public sealed class PrefsStore
     public void SetFloat(string key, float value) { _ints.Remove(key); _strings.Remove(key); _floats[key] = value; }
     public void SetString(string key, string value) { _ints.Remove(key); _floats.Remove(key); _strings[key] = value; }
 
-    /// <summary>Writes every value to the file. A failure is logged and leaves the previous file intact.</summary>
+    /// <summary>
+    /// Writes every value to the file. A failure is logged and leaves the previous file intact; a store whose saves are
+    /// refused logs that once and writes nothing.
+    /// </summary>
     public void Save()
     {
         SaveCount++;
         if (_path == null) return;
-        try { DurableFile.Write(_path, Serialize()); }
+        if (SavesRefused != null)
+        {
+            if (!_refusalLogged) _log.Error($"Profile not saved: {SavesRefused}");
+            _refusalLogged = true;
+            return;
+        }
+        try { DurableFile.Write(_path, Serialize(), problem => _log.Error(problem)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"Could not save {Path.GetFileName(_path)}: {e.Message}");
@@ -77,7 +95,7 @@ public sealed class PrefsStore
             foreach (var kv in _floats.OrderBy(k => k.Key, StringComparer.Ordinal))
             {
                 if (float.IsFinite(kv.Value)) w.WriteNumber(kv.Key, kv.Value);
-                else w.WriteString(kv.Key, kv.Value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                else w.WriteString(kv.Key, kv.Value.ToString(CultureInfo.InvariantCulture));
             }
             w.WriteEndObject();
             w.WriteStartObject("strings");
@@ -88,30 +106,51 @@ public sealed class PrefsStore
         return ms.ToArray();
     }
 
-    private static PrefsStore Parse(byte[] bytes, string path, Log log)
+    // The values of a stored file. A value of the wrong kind, or an entry that is not one of the three sections, is left
+    // out and named; the rest is read.
+    private static FileReading<PrefsStore> ReadValues(byte[] bytes)
     {
-        var store = new PrefsStore(path, log);
-        using var doc = JsonDocument.Parse(bytes);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
-        foreach (var section in root.EnumerateObject())
+        var store = new PrefsStore(null, Log.Shared);
+        var (leaves, damage) = JsonSalvage.Read(bytes);
+        var problems = new List<string>();
+        int count = 0;
+        foreach (var leaf in leaves)
         {
-            if (section.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"\"{section.Name}\" is not an object");
-            foreach (var p in section.Value.EnumerateObject())
+            string? problem = null;
+            switch (leaf.Section)
             {
-                switch (section.Name)
-                {
-                    case "ints": store._ints[p.Name] = p.Value.GetInt32(); break;
-                    case "floats":
-                        store._floats[p.Name] = p.Value.ValueKind == JsonValueKind.String
-                            ? float.Parse(p.Value.GetString()!, System.Globalization.CultureInfo.InvariantCulture)
-                            : p.Value.GetSingle();
-                        break;
-                    case "strings": store._strings[p.Name] = p.Value.GetString() ?? ""; break;
-                }
+                case "ints":
+                    if (leaf.Kind == JsonValueKind.Number && TryInt(leaf.Text, out var i)) store._ints[leaf.Key] = i;
+                    else problem = "is not an int";
+                    break;
+                case "floats":
+                    if (leaf.Kind is JsonValueKind.Number or JsonValueKind.String
+                        && float.TryParse(leaf.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) store._floats[leaf.Key] = f;
+                    else problem = "is not a float";
+                    break;
+                case "strings":
+                    if (leaf.Kind == JsonValueKind.String) store._strings[leaf.Key] = leaf.Text;
+                    else problem = "is not a string";
+                    break;
+                case null: problem = "is not a section of values"; break;
+                default: continue; // a section this version does not know: left alone
             }
+            if (problem == null) count++;
+            else problems.Add($"\"{leaf.Key}\" {problem}");
         }
-        return store;
+        return new FileReading<PrefsStore>(store, count, problems, damage);
+    }
+
+    // An integer as any JSON number that is one: 22222, 2.2222e4 and 22222.0 alike.
+    private static bool TryInt(string text, out int value)
+    {
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value)) return true;
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue)
+        {
+            value = (int)d;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Every key with its value as text, for the dump and debugging.</summary>

@@ -3,6 +3,7 @@ using Countersteer.Engine;
 
 namespace Countersteer.Engine.Tests;
 
+[Collection(SaveHook.Collection)]
 public class PrefsStoreTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "cs-prefs-" + Guid.NewGuid().ToString("N"));
@@ -10,7 +11,7 @@ public class PrefsStoreTests : IDisposable
     private string FilePath => Path.Combine(_dir, "prefs.json");
 
     public PrefsStoreTests() => Directory.CreateDirectory(_dir);
-    public void Dispose() { DurableFile.BeforeRename = null; Directory.Delete(_dir, true); }
+    public void Dispose() { DurableFile.AfterStep = null; Directory.Delete(_dir, true); }
 
     [Fact]
     public void Missing_keys_read_as_zero_and_empty_and_a_missing_file_is_a_fresh_profile()
@@ -52,9 +53,8 @@ public class PrefsStoreTests : IDisposable
         p.SetInt("MONEY", 100);
         p.Save();
         p.SetInt("MONEY", 200);
-        DurableFile.BeforeRename = _ => throw new IOException("power cut");
-        Assert.Throws<IOException>(() => DurableFile.Write(FilePath, p.Serialize()));
-        DurableFile.BeforeRename = null;
+        using (new SaveHook(FilePath, SaveStep.BackupReplaced))
+            Assert.Throws<SimulatedCrash>(() => DurableFile.Write(FilePath, p.Serialize()));
 
         var q = PrefsStore.Open(FilePath, _log);
         Assert.Equal(100, q.GetInt("MONEY"));
