@@ -29,6 +29,9 @@ public static class Launcher
         new[] { typeof(GameSetup).Assembly },
         new[] { typeof(Countersteer.Vehicles.VehicleController).Assembly, typeof(World).Assembly });
 
+    // What a bad path given on the command line throws (missing folder, a file where a folder should be, too long, no right).
+    private static bool IsPathError(Exception e) => e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
+
     private static int Run(LaunchOptions options)
     {
         var types = ScriptTypes();
@@ -45,7 +48,15 @@ public static class Launcher
         }
 
         var log = new Log();
-        if (options.LogPath != null) log.AppendToFile(options.LogPath);
+        if (options.LogPath != null)
+        {
+            try { log.AppendToFile(options.LogPath); }
+            catch (Exception e) when (IsPathError(e))
+            {
+                Console.Error.WriteLine($"Countersteer: cannot write the log '{options.LogPath}': {e.Message}");
+                return ExitUsage;
+            }
+        }
         Log.Shared = log;
         var world = new World(options.Seed, log) { IsHeadless = options.Headless, ReleasesMemoryAfterSceneSwitch = true };
         GameSetup.RegisterScenes(world);
@@ -62,10 +73,24 @@ public static class Launcher
         }
 
         // Only now, with the command line and the script known good, touch the profile.
-        string dataDir = DataDirectory.Resolve(options.DataDir);
-        Directory.CreateDirectory(dataDir);
-        world.Prefs = PrefsStore.Open(Path.Combine(dataDir, "prefs.json"), log);
-        world.Flags = SaveFlags.Open(Path.Combine(dataDir, "effects.json"), log);
+        string dataDir = options.DataDir ?? "";
+        try
+        {
+            dataDir = DataDirectory.Resolve(options.DataDir);
+            if (!Directory.Exists(dataDir)) DurableFile.CreateFolder(dataDir);
+        }
+        catch (Exception e) when (IsPathError(e))
+        {
+            Console.Error.WriteLine($"Countersteer: cannot use the data folder '{dataDir}': {e.Message}");
+            return ExitUsage;
+        }
+        // Held until the process ends: a second copy on this folder plays without saving instead of overwriting this one's money.
+        using var folderLock = DataFolderLock.TryAcquire(dataDir, out bool inUse, out var lockProblem);
+        string? savesRefused = inUse ? DataFolderLock.InUseReason : null;
+        if (inUse) log.Error($"Data folder {dataDir} is in use by another copy of the game: this copy plays with the stored profile and saves nothing");
+        else if (folderLock == null) log.Error($"Could not lock the data folder {dataDir}: {lockProblem}");
+        world.Prefs = PrefsStore.Open(Path.Combine(dataDir, "prefs.json"), log, savesRefused);
+        world.Flags = SaveFlags.Open(Path.Combine(dataDir, "effects.json"), log, savesRefused);
         world.UrlOpener = options.Headless ? new LoggingUrlOpener(log) : new SystemUrlOpener(log);
         GameSetup.Configure(world, new GameConfiguration { DataDir = dataDir, AdsMode = options.Ads });
 

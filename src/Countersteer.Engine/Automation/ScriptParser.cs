@@ -13,12 +13,15 @@ public sealed class ScriptParser
     private static readonly string[] DrivingInputs = { "throttle", "brake", "steer", "handbrake", "clutch" };
     private readonly ComponentTypeIndex _types;
 
+    /// <summary>Longest single 'wait', s (a day of game time); NaN and infinities are refused.</summary>
+    public const float MaxWaitSeconds = 86400f;
+
     public ScriptParser(ComponentTypeIndex types) { _types = types; }
 
     public Script ParseFile(string path)
     {
         string text;
-        try { text = System.IO.File.ReadAllText(path); }
+        try { text = new System.Text.UTF8Encoding(false).GetString(RegularFile.Read(path)).TrimStart('\uFEFF'); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ScriptException(path, 0, $"cannot read the script: {e.Message}"); }
         return Parse(text, path);
     }
@@ -53,7 +56,7 @@ public sealed class ScriptParser
         {
             case "wait":
                 Count(1);
-                if (!TryFloat(c.Args[0], out var s) || s < 0) throw Err($"'wait' needs seconds ≥ 0, got '{c.Args[0]}'");
+                if (!TryFloat(c.Args[0], out var s) || !(s >= 0 && s <= MaxWaitSeconds)) throw Err($"'wait' needs seconds from 0 to {MaxWaitSeconds}, got '{c.Args[0]}'");
                 break;
             case "frames":
                 Count(1);
@@ -71,7 +74,7 @@ public sealed class ScriptParser
             case "click": Count(1); FieldOf(c.Args[0], Err); break;
             case "slider":
                 Count(2); FieldOf(c.Args[0], Err);
-                if (!TryFloat(c.Args[1], out _)) throw Err($"'{c.Args[1]}' is not a number");
+                if (!TryFloat(c.Args[1], out var sv) || !float.IsFinite(sv)) throw Err($"'{c.Args[1]}' is not a finite number");
                 break;
             case "toggle":
                 Count(2); FieldOf(c.Args[0], Err);
@@ -84,7 +87,7 @@ public sealed class ScriptParser
             case "input":
                 Count(2);
                 if (Array.IndexOf(DrivingInputs, c.Args[0].ToLowerInvariant()) < 0) throw Err($"unknown input '{c.Args[0]}' (throttle, brake, steer, handbrake, clutch)");
-                if (c.Args[1] != "off" && !TryFloat(c.Args[1], out _)) throw Err($"'{c.Args[1]}' is not a number (or 'off')");
+                if (c.Args[1] != "off" && !(TryFloat(c.Args[1], out var iv) && float.IsFinite(iv))) throw Err($"'{c.Args[1]}' is not a finite number (or 'off')");
                 break;
             case "key":
                 Count(1);

@@ -9,6 +9,7 @@ public static class HeadlessHost
     /// </summary>
     public static ScriptException? Run(World world, ScriptRunner? script, float dt, long? maxFrames = null)
     {
+        if (!(dt > 0f) || !float.IsFinite(dt)) throw new ArgumentOutOfRangeException(nameof(dt), dt, "the frame step must be a positive number of seconds");
         world.IsHeadless = true;
         if (script != null) script.FixedStep = dt;
         long frames = 0;

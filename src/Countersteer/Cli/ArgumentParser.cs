@@ -22,6 +22,9 @@ public static class ArgumentParser
           bench --passes        also time each drawing stage of the windowed cases (a separate, slower pass)
         """;
 
+    /// <summary>Shortest headless frame step, s: a shorter one would make a script's waits run for hours.</summary>
+    public const float MinDt = 0.0001f;
+
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
@@ -47,13 +50,13 @@ public static class ArgumentParser
                 case "--dt":
                 {
                     var v = Value();
-                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !(dt > 0 && dt <= 1))
-                        throw new UsageException($"--dt needs seconds between 0 and 1, got '{v}'");
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !(dt >= MinDt && dt <= 1))
+                        throw new UsageException($"--dt needs seconds between {MinDt.ToString(CultureInfo.InvariantCulture)} and 1, got '{v}'");
                     o.Dt = dt;
                     break;
                 }
-                case "--script": o.ScriptPath = Value(); break;
-                case "--data-dir": o.DataDir = Value(); break;
+                case "--script": o.ScriptPath = PathValue(Value(), a); break;
+                case "--data-dir": o.DataDir = PathValue(Value(), a); break;
                 case "--seed":
                 {
                     var v = Value();
@@ -61,7 +64,7 @@ public static class ArgumentParser
                     o.Seed = seed;
                     break;
                 }
-                case "--log": o.LogPath = Value(); break;
+                case "--log": o.LogPath = PathValue(Value(), a); break;
                 case "--scene": o.Scene = Value(); break;
                 case "--ads":
                 {
@@ -80,7 +83,7 @@ public static class ArgumentParser
                 case "--width": o.Width = Size(Value(), a); break;
                 case "--height": o.Height = Size(Value(), a); break;
                 case "--quick" when o.Bench: o.BenchQuick = true; break;
-                case "--out" when o.Bench: o.BenchOut = Value(); break;
+                case "--out" when o.Bench: o.BenchOut = PathValue(Value(), a); break;
                 case "--passes" when o.Bench: o.BenchPasses = true; break;
                 case "--only" when o.Bench:
                 {
@@ -99,6 +102,14 @@ public static class ArgumentParser
             }
         }
         return o;
+    }
+
+    // A file or folder name: an empty one would silently mean the current folder (or, for --data-dir, the player's real profile).
+    private static string PathValue(string v, string flag)
+    {
+        if (string.IsNullOrWhiteSpace(v)) throw new UsageException($"{flag} needs a path, got '{v}'");
+        if (v.IndexOf('\0') >= 0) throw new UsageException($"{flag} needs a path without NUL characters");
+        return v;
     }
 
     private static int Size(string v, string flag)
