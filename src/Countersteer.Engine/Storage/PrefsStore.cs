@@ -18,6 +18,7 @@ public sealed class PrefsStore
     private readonly string? _path;
     private readonly Log _log;
     private bool _refusalLogged;
+    private readonly HashSet<string> _reported = new();
 
     private PrefsStore(string? path, Log log) { _path = path; _log = log; }
 
@@ -54,6 +55,38 @@ public sealed class PrefsStore
     public float GetFloat(string key) => _floats.TryGetValue(key, out var v) ? v : 0f;
     public string GetString(string key) => _strings.TryGetValue(key, out var v) ? v : "";
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
+
+    /// <summary>
+    /// A stored float the game applies, checked where it is read: a missing key gives <paramref name="fallback"/>; NaN or an
+    /// infinity gives <paramref name="fallback"/>, a value outside [<paramref name="min"/>, <paramref name="max"/>] the nearer
+    /// bound. Each key with a bad value is logged once; the stored value itself is left as it is.
+    /// </summary>
+    public float GetFloatInRange(string key, float min, float max, float fallback = 0f)
+    {
+        if (!_floats.TryGetValue(key, out var v)) return fallback;
+        if (!float.IsFinite(v)) return Refused(key, v.ToString(CultureInfo.InvariantCulture), "is not a finite number", fallback);
+        if (v < min || v > max)
+            return Refused(key, v.ToString(CultureInfo.InvariantCulture), $"is outside {min.ToString(CultureInfo.InvariantCulture)}..{max.ToString(CultureInfo.InvariantCulture)}", Math.Clamp(v, min, max));
+        return v;
+    }
+
+    /// <summary>
+    /// A stored int the game applies, checked where it is read: a missing key gives <paramref name="fallback"/>, a value
+    /// outside [<paramref name="min"/>, <paramref name="max"/>] the nearer bound, logged once per key.
+    /// </summary>
+    public int GetIntInRange(string key, int min, int max, int fallback = 0)
+    {
+        if (!_ints.TryGetValue(key, out var v)) return fallback;
+        if (v < min || v > max) return Refused(key, v.ToString(CultureInfo.InvariantCulture), $"is outside {min}..{max}", Math.Clamp(v, min, max));
+        return v;
+    }
+
+    private T Refused<T>(string key, string value, string problem, T used) where T : IFormattable
+    {
+        if (_reported.Add(key))
+            _log.Error($"Stored {key} = {value} {problem}: using {used.ToString(null, CultureInfo.InvariantCulture)} (the profile is left as it is)");
+        return used;
+    }
 
     // A key holds one type: writing it with another type moves it.
     public void SetInt(string key, int value) { _floats.Remove(key); _strings.Remove(key); _ints[key] = value; }

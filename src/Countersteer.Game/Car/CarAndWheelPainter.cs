@@ -43,23 +43,26 @@ public sealed class CarAndWheelPainter : Component
 
         if (prefs.HasKey(CarKeys.RimColor(c, w, CarKeys.PaintR)))
         {
-            spawnedRimColor.r = prefs.GetFloat(CarKeys.RimColor(c, w, CarKeys.PaintR));
-            spawnedRimColor.g = prefs.GetFloat(CarKeys.RimColor(c, w, CarKeys.PaintG));
-            spawnedRimColor.b = prefs.GetFloat(CarKeys.RimColor(c, w, CarKeys.PaintB));
-            rimSmootness = prefs.GetFloat(CarKeys.RimColor(c, w, CarKeys.PaintSmoothness));
-            rimMetalic = prefs.GetFloat(CarKeys.RimColor(c, w, CarKeys.PaintMetallic));
+            spawnedRimColor.r = Unit(prefs, CarKeys.RimColor(c, w, CarKeys.PaintR));
+            spawnedRimColor.g = Unit(prefs, CarKeys.RimColor(c, w, CarKeys.PaintG));
+            spawnedRimColor.b = Unit(prefs, CarKeys.RimColor(c, w, CarKeys.PaintB));
+            rimSmootness = Unit(prefs, CarKeys.RimColor(c, w, CarKeys.PaintSmoothness));
+            rimMetalic = Unit(prefs, CarKeys.RimColor(c, w, CarKeys.PaintMetallic));
         }
         if (prefs.HasKey(CarKeys.CarColor(c, CarKeys.PaintR)))
         {
-            spawnedCarColor.r = prefs.GetFloat(CarKeys.CarColor(c, CarKeys.PaintR));
-            spawnedCarColor.g = prefs.GetFloat(CarKeys.CarColor(c, CarKeys.PaintG));
-            spawnedCarColor.b = prefs.GetFloat(CarKeys.CarColor(c, CarKeys.PaintB));
-            smoothness = prefs.GetFloat(CarKeys.CarColor(c, CarKeys.PaintSmoothness));
-            metalic = prefs.GetFloat(CarKeys.CarColor(c, CarKeys.PaintMetallic));
+            spawnedCarColor.r = Unit(prefs, CarKeys.CarColor(c, CarKeys.PaintR));
+            spawnedCarColor.g = Unit(prefs, CarKeys.CarColor(c, CarKeys.PaintG));
+            spawnedCarColor.b = Unit(prefs, CarKeys.CarColor(c, CarKeys.PaintB));
+            smoothness = Unit(prefs, CarKeys.CarColor(c, CarKeys.PaintSmoothness));
+            metalic = Unit(prefs, CarKeys.CarColor(c, CarKeys.PaintMetallic));
         }
         PaintPrimaryColor(spawnedCarColor, metalic, smoothness);
         PaintRimColor(spawnedRimColor, rimMetalic, rimSmootness);
     }
+
+    // A stored paint channel, checked where it is read.
+    private static float Unit(PrefsStore prefs, string key) => prefs.GetFloatInRange(key, StoredRanges.MinUnit, StoredRanges.MaxUnit);
 
     /// <summary>Body mapping on the material of car <see cref="carIndex"/>: "_Color", "_Metallic", "_Glossiness".</summary>
     public void PaintPrimaryColor(Color color, float metalic, float smoothness)

@@ -124,15 +124,16 @@ public sealed class CarSpawner : Component
         int c = carIndex;
         SetStageIndex();
         SetWeightIndex();
-        power = prefs.GetInt(CarKeys.Power(c));
+        power = prefs.GetIntInRange(CarKeys.Power(c), StoredRanges.MinPower, StoredRanges.MaxPower);
         hasTurbo = stageIndex > 1;
         hasFlame = stageIndex > 0;
         hasRollcage = weightIndex == 3;
-        frontCamber = prefs.GetFloat(CarKeys.FrontCamber(c));
-        rearCamber = prefs.GetFloat(CarKeys.RearCamber(c));
-        frontOffset = prefs.GetFloat(CarKeys.FrontOffset(c));
-        rearOffset = prefs.GetFloat(CarKeys.RearOffset(c));
-        suspensionHeight = prefs.GetFloat(CarKeys.SuspensionHeight(c));
+        // Stored tuning is checked where it is read: a damaged profile must not hand the physics NaN or a 1e9° camber.
+        frontCamber = prefs.GetFloatInRange(CarKeys.FrontCamber(c), StoredRanges.MinCamber, StoredRanges.MaxCamber);
+        rearCamber = prefs.GetFloatInRange(CarKeys.RearCamber(c), StoredRanges.MinCamber, StoredRanges.MaxCamber);
+        frontOffset = prefs.GetFloatInRange(CarKeys.FrontOffset(c), StoredRanges.MinOffset, StoredRanges.MaxOffset);
+        rearOffset = prefs.GetFloatInRange(CarKeys.RearOffset(c), StoredRanges.MinOffset, StoredRanges.MaxOffset);
+        suspensionHeight = prefs.GetFloatInRange(CarKeys.SuspensionHeight(c), StoredRanges.MinSuspensionHeight, StoredRanges.MaxSuspensionHeight);
         suspensionStiffness = TrackSpringRate;
         spoilerIndex = 1;
         string rimKey = CarKeys.RimIndex(c);
@@ -145,10 +146,10 @@ public sealed class CarSpawner : Component
     }
 
     /// <summary>Reads the engine stage of the selected car.</summary>
-    public void SetStageIndex() => stageIndex = World.Prefs.GetInt(CarKeys.StageIndex(carIndex));
+    public void SetStageIndex() => stageIndex = World.Prefs.GetIntInRange(CarKeys.StageIndex(carIndex), StoredRanges.MinStage, StoredRanges.MaxStage);
 
     /// <summary>Reads the weight stage of the selected car.</summary>
-    public void SetWeightIndex() => weightIndex = World.Prefs.GetInt(CarKeys.WeightIndex(carIndex));
+    public void SetWeightIndex() => weightIndex = World.Prefs.GetIntInRange(CarKeys.WeightIndex(carIndex), StoredRanges.MinStage, StoredRanges.MaxStage);
 
     /// <summary>Spawns car <paramref name="carIndex"/> at this object's pose and configures it.</summary>
     public void SpawnCar(int carIndex)

@@ -48,7 +48,7 @@ public sealed class MusicPlayer : Component
         World.KeepAcrossLoads(SceneObject);
         audioSource ??= GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
         audioSource.Loop = false;
-        if (World.Prefs.HasKey(ProfileKeys.MusicVolume)) musicVolume = World.Prefs.GetFloat(ProfileKeys.MusicVolume);
+        musicVolume = World.Prefs.GetFloatInRange(ProfileKeys.MusicVolume, StoredRanges.MinUnit, StoredRanges.MaxUnit, musicVolume);
         ApplyVolume();
     }
 

@@ -21,6 +21,9 @@ public sealed partial class Autopilot
     private float _lineOffset, _lineCurvature;
     private Vector3 _lineAlong = Vector3.UnitZ;
 
+    /// <summary>Highest speed the look-ahead distances are worked out for, m/s (540 km/h).</summary>
+    private const float MaxLookSpeed = 150f;
+
     /// <summary>
     /// The point to drive at, the planned speed over the coming stretch (m/s), and the drift the plan asks for: its
     /// direction (+1 right, −1 left, 0 on grip), the planned speed where it begins, and whether the car is in it already.
@@ -29,6 +32,9 @@ public sealed partial class Autopilot
     {
         bendSpeed = 0f;
         inBend = false;
+        // Distances ahead are counted in line points from the speed: a speed that is not finite (or absurd) must not
+        // make those counts, and the loop below, run towards the int range.
+        speed = float.IsFinite(speed) ? Math.Clamp(speed, 0f, MaxLookSpeed) : 0f;
         if (targetOverride != null && Exists(targetOverride.SceneObject))
         {
             target = targetOverride.Position;
@@ -61,6 +67,7 @@ public sealed partial class Autopilot
         // sliding car sheds speed more slowly than a gripping one, so it looks further ahead.
         targetSpeed = float.MaxValue;
         int reach = Math.Max(1, (int)((4f + (_phase == Phase.Grip ? 0.5f : DriftReachTime) * speed) / spacing));
+        reach = Math.Min(reach, plan.Count);
         for (int k = 0; k <= reach; k++) targetSpeed = MathF.Min(targetSpeed, plan.Speed[plan.Wrap(_index + k)]);
         // A drift is begun a little before the bend.
         int preview = Math.Max(1, (int)MathF.Round((EntryLeadDistance + EntryLeadTime * speed) / spacing));
