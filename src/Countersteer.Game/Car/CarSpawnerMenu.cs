@@ -121,8 +121,10 @@ public sealed class CarSpawnerMenu : Component
         if (carIndex < 0 || carIndex >= cars.Length || cars[carIndex].car == null) return;
         if (Exists(spawnedCar))
         {
-            // Out of every lookup at once; removed at the end of the frame.
-            spawnedCar!.SetActive(false);
+            // Out of the way of the new car at once: a switched-off body still stands in the physics until the end of
+            // the frame, and the new car spawned inside it would be thrown over. Out of every lookup too.
+            spawnedCar!.GetComponent<Rigidbody>()?.SetPose(Transform.Position - new Vector3(0f, 100f, 0f), Transform.Rotation);
+            spawnedCar.SetActive(false);
             Destroy(spawnedCar);
         }
         var car = SceneObject.Scene != null ? SceneObject.Scene.Instantiate(cars[carIndex].car) : Instantiate(cars[carIndex].car);
