@@ -44,6 +44,7 @@ public sealed class RaylibHost : IDisposable
         if (!RL.IsWindowReady()) throw new InvalidOperationException("raylib could not open a window (is the display reachable and OpenGL 3.3 available?).");
         RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause menu)
         RL.SetWindowMinSize(640, 360);
+        FitToMonitor();
         RendererName = GlInfo.Describe();
         world.Log.Info($"window {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, renderer {RendererName}");
         try
@@ -65,6 +66,22 @@ public sealed class RaylibHost : IDisposable
         if (refresh > 0) world.Screen.RefreshRate = refresh;
         world.Audio.OneShotSink = _audio.PlayOneShot;
         world.SetService<IScreenshotService>(_screenshots);
+    }
+
+    // A window larger than the screen it opens on (1600×900 on a 1366×768 laptop) shrinks to nine tenths of the
+    // screen, keeping its shape, and is centred; the player can still resize it or go full screen.
+    private static void FitToMonitor()
+    {
+        int monitor = RL.GetCurrentMonitor();
+        int mw = RL.GetMonitorWidth(monitor), mh = RL.GetMonitorHeight(monitor);
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        if (mw <= 0 || mh <= 0) return;
+        float fit = MathF.Min(1f, MathF.Min(0.9f * mw / w, 0.9f * mh / h));
+        if (fit >= 1f) return;
+        int nw = Math.Max(640, (int)(w * fit)), nh = Math.Max(360, (int)(h * fit));
+        RL.SetWindowSize(nw, nh);
+        var origin = RL.GetMonitorPosition(monitor);
+        RL.SetWindowPosition((int)origin.X + (mw - nw) / 2, (int)origin.Y + (mh - nh) / 2);
     }
 
     /// <summary>True when a window can open: DISPLAY or WAYLAND_DISPLAY is set on Linux; always on other systems.</summary>

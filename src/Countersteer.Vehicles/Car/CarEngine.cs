@@ -46,6 +46,19 @@ internal sealed class CarEngine
     /// <summary>Friction and pumping losses (engine braking), N·m.</summary>
     public float Friction(float rpm) => maxTorque * (0.05f + 0.11f * MathF.Max(rpm, 0f) / maxRpm);
 
+    /// <summary>Peak power of an engine with this peak torque (N·m) and rev limit (rpm), in metric horsepower, from the torque curve.</summary>
+    public static float PeakHorsepower(float maxTorque, float maxRpm)
+    {
+        float best = 0f;
+        for (int i = 1; i <= 100; i++)
+        {
+            float x = i / 100f;
+            best = MathF.Max(best, CurveAt(x) * x);
+        }
+        // P = T × ω, with ω at the limiter times the best curve point; 735.5 W make one metric horsepower.
+        return maxTorque * best * maxRpm * RpmToRadPerSec / 735.5f;
+    }
+
     private static float CurveAt(float x)
     {
         if (x <= CurveRpm[0]) return CurveTorque[0];

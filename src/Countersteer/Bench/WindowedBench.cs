@@ -25,6 +25,15 @@ internal static class WindowedBench
         renderer = host.RendererName;
 
         Measure(host, world, "garage", frames, timePasses, results);
+        // The garage again with the car shop open over it: its option list and card drawn on top of the car.
+        var menu = world.FindComponentOfType<Countersteer.Game.Garage.Menu>();
+        if (menu != null)
+        {
+            menu.ToGarage();
+            menu.ToCarSelect();
+            for (int i = 0; i < 30; i++) host.Step(Dt);
+            Measure(host, world, "garage car shop", frames, timePasses, results);
+        }
 
         var tracks = BenchWorlds.TrackIndices(world);
         if (tracks.Count > 0)

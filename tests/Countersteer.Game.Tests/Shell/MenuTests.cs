@@ -49,6 +49,7 @@ public class MenuTests
     public void Start_stores_the_first_track_and_the_night_flag_then_loads_the_loading_scene(int nightPresses, int isNight)
     {
         var (app, menu) = MenuScene(p => p.SetInt("SELECTEDSCENE", 7));
+        app.World.FindObject("Drive Button")!.GetComponent<Button>()!.Press();
         var toggle = app.World.FindObject("Night Toggle")!.GetComponent<Toggle>()!;
         for (int i = 0; i < nightPresses; i++) toggle.IsOn = !toggle.IsOn;
         app.World.FindObject("Start Button")!.GetComponent<Button>()!.Press();
@@ -69,10 +70,14 @@ public class MenuTests
     }
 
     [Fact]
-    public void The_start_button_holds_the_focus_so_enter_starts()
+    public void Enter_twice_drives_off_drive_opens_the_tracks_then_start_holds_the_focus()
     {
         var (app, _) = MenuScene();
         app.World.Frame(AppFixture.Dt);
+        app.World.Input.InjectKeyPress(Key.Enter);
+        app.World.Frame(AppFixture.Dt);
+        app.World.Frame(AppFixture.Dt);
+        Assert.Equal("Start Button", app.World.Ui.Focused?.SceneObject.Name);
         app.World.Input.InjectKeyPress(Key.Enter);
         app.World.Frame(AppFixture.Dt);
         app.World.Frame(AppFixture.Dt);

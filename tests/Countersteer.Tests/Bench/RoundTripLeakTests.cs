@@ -5,7 +5,8 @@ namespace Countersteer.Tests.Bench;
 /// <summary>The whole game headless: garage → track → garage again and again must not leave anything behind.</summary>
 public class RoundTripLeakTests
 {
-    // With ads on, the house interstitial shows after runs and on every third garage entry.
+    // With ads on, the house interstitial shows after runs and on every third garage entry (boot is the first), so trips
+    // 2 and 5 both end on an entry with the garage's ad showing and can be compared object for object.
     [Theory]
     [InlineData("off")]
     [InlineData("on")]
@@ -16,7 +17,7 @@ public class RoundTripLeakTests
         var driver = new RoundTripDriver(world, world.Frame) { BeforeLeavingTrack = census.Scan, TrackSeconds = 6 };
         driver.BootToGarage();
         var counts = new List<LiveCounts>();
-        for (int trip = 0; trip < 4; trip++)
+        for (int trip = 0; trip < 5; trip++)
         {
             driver.RoundTrip();
             LiveObjectCensus.CollectFully();
@@ -26,6 +27,6 @@ public class RoundTripLeakTests
         Assert.All(counts, c => Assert.Equal(0, c.retainedScenes));
         // The first trip makes what lives for the whole app (the radio, shared content); from then on nothing may grow.
         // Skies come from a shared library that fills as skies are drawn, so they are left out.
-        Assert.Equal(counts[1] with { skies = 0 }, counts[^1] with { skies = 0 });
+        Assert.Equal(counts[1] with { skies = 0 }, counts[4] with { skies = 0 });
     }
 }
