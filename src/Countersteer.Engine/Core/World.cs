@@ -41,6 +41,7 @@ public sealed partial class World
     {
         Random = new GameRandom(seed);
         Log = log ?? new Log();
+        Prefs = PrefsStore.InMemory(Log);
         Scheduler = new Scheduler(Time);
         Routines = new RoutineRunner(Time);
         Ui = new UiSystem(this);
@@ -64,7 +65,7 @@ public sealed partial class World
     /// <summary>The physics simulation; set by the vehicle package the first time a body is created.</summary>
     public IPhysicsWorld? Physics { get; set; }
     /// <summary>The profile store; by default an in-memory one.</summary>
-    public PrefsStore Prefs { get; set; } = PrefsStore.InMemory();
+    public PrefsStore Prefs { get; set; }
     /// <summary>The save-file flags; by default in memory.</summary>
     public SaveFlags Flags { get; set; } = SaveFlags.InMemory();
     /// <summary>Opens outside addresses; headless it only logs.</summary>

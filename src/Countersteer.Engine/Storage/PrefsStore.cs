@@ -22,8 +22,8 @@ public sealed class PrefsStore
 
     private PrefsStore(string? path, Log log) { _path = path; _log = log; }
 
-    /// <summary>A store that never touches the disk (tests, benchmarks).</summary>
-    public static PrefsStore InMemory() => new(null, Log.Shared);
+    /// <summary>A store that never touches the disk (tests, benchmarks); what it reports goes to <paramref name="log"/> (else the shared log).</summary>
+    public static PrefsStore InMemory(Log? log = null) => new(null, log ?? Log.Shared);
 
     /// <summary>
     /// Opens the store file: a missing file is a fresh profile (or its backup, when one is left); a damaged one is

@@ -43,26 +43,23 @@ public sealed class CarAndWheelPainter : Component
 
         if (prefs.HasKey(CarKeys.RimColor(c, w, CarKeys.PaintR)))
         {
-            spawnedRimColor.r = Unit(prefs, CarKeys.RimColor(c, w, CarKeys.PaintR));
-            spawnedRimColor.g = Unit(prefs, CarKeys.RimColor(c, w, CarKeys.PaintG));
-            spawnedRimColor.b = Unit(prefs, CarKeys.RimColor(c, w, CarKeys.PaintB));
-            rimSmootness = Unit(prefs, CarKeys.RimColor(c, w, CarKeys.PaintSmoothness));
-            rimMetalic = Unit(prefs, CarKeys.RimColor(c, w, CarKeys.PaintMetallic));
+            spawnedRimColor.r = StoredRanges.Unit(prefs, CarKeys.RimColor(c, w, CarKeys.PaintR));
+            spawnedRimColor.g = StoredRanges.Unit(prefs, CarKeys.RimColor(c, w, CarKeys.PaintG));
+            spawnedRimColor.b = StoredRanges.Unit(prefs, CarKeys.RimColor(c, w, CarKeys.PaintB));
+            rimSmootness = StoredRanges.Unit(prefs, CarKeys.RimColor(c, w, CarKeys.PaintSmoothness));
+            rimMetalic = StoredRanges.Unit(prefs, CarKeys.RimColor(c, w, CarKeys.PaintMetallic));
         }
         if (prefs.HasKey(CarKeys.CarColor(c, CarKeys.PaintR)))
         {
-            spawnedCarColor.r = Unit(prefs, CarKeys.CarColor(c, CarKeys.PaintR));
-            spawnedCarColor.g = Unit(prefs, CarKeys.CarColor(c, CarKeys.PaintG));
-            spawnedCarColor.b = Unit(prefs, CarKeys.CarColor(c, CarKeys.PaintB));
-            smoothness = Unit(prefs, CarKeys.CarColor(c, CarKeys.PaintSmoothness));
-            metalic = Unit(prefs, CarKeys.CarColor(c, CarKeys.PaintMetallic));
+            spawnedCarColor.r = StoredRanges.Unit(prefs, CarKeys.CarColor(c, CarKeys.PaintR));
+            spawnedCarColor.g = StoredRanges.Unit(prefs, CarKeys.CarColor(c, CarKeys.PaintG));
+            spawnedCarColor.b = StoredRanges.Unit(prefs, CarKeys.CarColor(c, CarKeys.PaintB));
+            smoothness = StoredRanges.Unit(prefs, CarKeys.CarColor(c, CarKeys.PaintSmoothness));
+            metalic = StoredRanges.Unit(prefs, CarKeys.CarColor(c, CarKeys.PaintMetallic));
         }
         PaintPrimaryColor(spawnedCarColor, metalic, smoothness);
         PaintRimColor(spawnedRimColor, rimMetalic, rimSmootness);
     }
-
-    // A stored paint channel, checked where it is read.
-    private static float Unit(PrefsStore prefs, string key) => prefs.GetFloatInRange(key, StoredRanges.MinUnit, StoredRanges.MaxUnit);
 
     /// <summary>Body mapping on the material of car <see cref="carIndex"/>: "_Color", "_Metallic", "_Glossiness".</summary>
     public void PaintPrimaryColor(Color color, float metalic, float smoothness)

@@ -124,16 +124,16 @@ public sealed class CarSpawner : Component
         int c = carIndex;
         SetStageIndex();
         SetWeightIndex();
-        power = prefs.GetIntInRange(CarKeys.Power(c), StoredRanges.MinPower, StoredRanges.MaxPower);
+        power = StoredRanges.Power(prefs, CarKeys.Power(c));
         hasTurbo = stageIndex > 1;
         hasFlame = stageIndex > 0;
         hasRollcage = weightIndex == 3;
         // Stored tuning is checked where it is read: a damaged profile must not hand the physics NaN or a 1e9° camber.
-        frontCamber = prefs.GetFloatInRange(CarKeys.FrontCamber(c), StoredRanges.MinCamber, StoredRanges.MaxCamber);
-        rearCamber = prefs.GetFloatInRange(CarKeys.RearCamber(c), StoredRanges.MinCamber, StoredRanges.MaxCamber);
-        frontOffset = prefs.GetFloatInRange(CarKeys.FrontOffset(c), StoredRanges.MinOffset, StoredRanges.MaxOffset);
-        rearOffset = prefs.GetFloatInRange(CarKeys.RearOffset(c), StoredRanges.MinOffset, StoredRanges.MaxOffset);
-        suspensionHeight = prefs.GetFloatInRange(CarKeys.SuspensionHeight(c), StoredRanges.MinSuspensionHeight, StoredRanges.MaxSuspensionHeight);
+        frontCamber = StoredRanges.Camber(prefs, CarKeys.FrontCamber(c));
+        rearCamber = StoredRanges.Camber(prefs, CarKeys.RearCamber(c));
+        frontOffset = StoredRanges.Offset(prefs, CarKeys.FrontOffset(c));
+        rearOffset = StoredRanges.Offset(prefs, CarKeys.RearOffset(c));
+        suspensionHeight = StoredRanges.Height(prefs, CarKeys.SuspensionHeight(c));
         suspensionStiffness = TrackSpringRate;
         spoilerIndex = 1;
         string rimKey = CarKeys.RimIndex(c);
@@ -146,10 +146,10 @@ public sealed class CarSpawner : Component
     }
 
     /// <summary>Reads the engine stage of the selected car.</summary>
-    public void SetStageIndex() => stageIndex = World.Prefs.GetIntInRange(CarKeys.StageIndex(carIndex), StoredRanges.MinStage, StoredRanges.MaxStage);
+    public void SetStageIndex() => stageIndex = StoredRanges.Stage(World.Prefs, CarKeys.StageIndex(carIndex));
 
     /// <summary>Reads the weight stage of the selected car.</summary>
-    public void SetWeightIndex() => weightIndex = World.Prefs.GetIntInRange(CarKeys.WeightIndex(carIndex), StoredRanges.MinStage, StoredRanges.MaxStage);
+    public void SetWeightIndex() => weightIndex = StoredRanges.Stage(World.Prefs, CarKeys.WeightIndex(carIndex));
 
     /// <summary>Spawns car <paramref name="carIndex"/> at this object's pose and configures it.</summary>
     public void SpawnCar(int carIndex)

@@ -190,13 +190,13 @@ public sealed class CarSpawnerMenu : Component
             prefs.Save();
         }
         spawnedCarColor = new Color(
-            prefs.GetFloat(CarKeys.CarColor(c, CarKeys.PaintR)),
-            prefs.GetFloat(CarKeys.CarColor(c, CarKeys.PaintG)),
-            prefs.GetFloat(CarKeys.CarColor(c, CarKeys.PaintB)),
+            StoredRanges.Unit(prefs, CarKeys.CarColor(c, CarKeys.PaintR)),
+            StoredRanges.Unit(prefs, CarKeys.CarColor(c, CarKeys.PaintG)),
+            StoredRanges.Unit(prefs, CarKeys.CarColor(c, CarKeys.PaintB)),
             spawnedCarColor.a);
-        smoothness = prefs.GetFloat(CarKeys.CarColor(c, CarKeys.PaintSmoothness));
-        metalic = prefs.GetFloat(CarKeys.CarColor(c, CarKeys.PaintMetallic));
-        pearl = prefs.GetFloat(CarKeys.CarColor(c, CarKeys.PaintPearl));
+        smoothness = StoredRanges.Unit(prefs, CarKeys.CarColor(c, CarKeys.PaintSmoothness));
+        metalic = StoredRanges.Unit(prefs, CarKeys.CarColor(c, CarKeys.PaintMetallic));
+        pearl = StoredRanges.Unit(prefs, CarKeys.CarColor(c, CarKeys.PaintPearl));
     }
 
     /// <summary>Reads the shown car's torque, turbo, exhaust flame and body mass (the template's).</summary>
@@ -214,12 +214,12 @@ public sealed class CarSpawnerMenu : Component
     {
         var prefs = World.Prefs;
         int c = carIndex;
-        frontCamber = prefs.GetFloat(CarKeys.FrontCamber(c));
-        rearCamber = prefs.GetFloat(CarKeys.RearCamber(c));
-        frontOffset = prefs.GetFloat(CarKeys.FrontOffset(c));
-        rearOffset = prefs.GetFloat(CarKeys.RearOffset(c));
+        frontCamber = StoredRanges.Camber(prefs, CarKeys.FrontCamber(c));
+        rearCamber = StoredRanges.Camber(prefs, CarKeys.RearCamber(c));
+        frontOffset = StoredRanges.Offset(prefs, CarKeys.FrontOffset(c));
+        rearOffset = StoredRanges.Offset(prefs, CarKeys.RearOffset(c));
         string heightKey = CarKeys.SuspensionHeight(c);
-        if (prefs.HasKey(heightKey)) suspensionHeight = prefs.GetFloat(heightKey);
+        if (prefs.HasKey(heightKey)) suspensionHeight = StoredRanges.Height(prefs, heightKey, DefaultSuspensionHeight);
         else
         {
             suspensionHeight = DefaultSuspensionHeight;
@@ -254,13 +254,13 @@ public sealed class CarSpawnerMenu : Component
             prefs.Save();
         }
         spawnedRimColor = new Color(
-            prefs.GetFloat(CarKeys.RimColor(c, w, CarKeys.PaintR)),
-            prefs.GetFloat(CarKeys.RimColor(c, w, CarKeys.PaintG)),
-            prefs.GetFloat(CarKeys.RimColor(c, w, CarKeys.PaintB)),
+            StoredRanges.Unit(prefs, CarKeys.RimColor(c, w, CarKeys.PaintR)),
+            StoredRanges.Unit(prefs, CarKeys.RimColor(c, w, CarKeys.PaintG)),
+            StoredRanges.Unit(prefs, CarKeys.RimColor(c, w, CarKeys.PaintB)),
             spawnedRimColor.a);
-        rimSmootness = prefs.GetFloat(CarKeys.RimColor(c, w, CarKeys.PaintSmoothness));
-        rimMetalic = prefs.GetFloat(CarKeys.RimColor(c, w, CarKeys.PaintMetallic));
-        rimPearl = prefs.GetFloat(CarKeys.RimColor(c, w, CarKeys.PaintPearl));
+        rimSmootness = StoredRanges.Unit(prefs, CarKeys.RimColor(c, w, CarKeys.PaintSmoothness));
+        rimMetalic = StoredRanges.Unit(prefs, CarKeys.RimColor(c, w, CarKeys.PaintMetallic));
+        rimPearl = StoredRanges.Unit(prefs, CarKeys.RimColor(c, w, CarKeys.PaintPearl));
         menu?.PaintRimColor(spawnedRimColor, rimMetalic, rimSmootness, rimPearl);
     }
 

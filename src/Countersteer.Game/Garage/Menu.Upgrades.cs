@@ -81,7 +81,7 @@ public sealed partial class Menu
     public void BackFromEngine()
     {
         Hide(engineCanvas);
-        stageIndex = World.Prefs.GetInt(CarKeys.StageIndex(CarIndex));
+        stageIndex = StoredRanges.Stage(World.Prefs, CarKeys.StageIndex(CarIndex));
         World.Prefs.Save();
     }
 
@@ -152,7 +152,7 @@ public sealed partial class Menu
     public void BackFromWeight()
     {
         Hide(weightCanvas);
-        weightIndex = World.Prefs.GetInt(CarKeys.WeightIndex(CarIndex));
+        weightIndex = StoredRanges.Stage(World.Prefs, CarKeys.WeightIndex(CarIndex));
         if (weightIndex != 3) carSpawner?.ShowRollcage(false);
         RefreshWeight();
     }

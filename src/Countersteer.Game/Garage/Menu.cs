@@ -125,7 +125,7 @@ public sealed partial class Menu : Component
         paintTarget = PaintTarget.Car;
         RefreshMoney();
         garageIndex = World.Prefs.GetInt(ProfileKeys.GarageIndex);
-        weightIndex = World.Prefs.GetInt(CarKeys.WeightIndex(CarIndex));
+        weightIndex = StoredRanges.Stage(World.Prefs, CarKeys.WeightIndex(CarIndex));
         RefreshWeight();
         AvailableTracks();
         LoadGameMode();

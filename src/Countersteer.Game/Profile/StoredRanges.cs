@@ -1,23 +1,44 @@
+using Countersteer.Engine;
+
 namespace Countersteer.Game.Profile;
 
 /// <summary>
-/// The ranges of the stored numbers the game applies: what the garage's sliders, stages and shops can write. Readers take
-/// these values through <c>PrefsStore.GetFloatInRange</c> and <c>GetIntInRange</c>, so a damaged or edited profile
-/// (NaN camber, a ride height of 1e4) is clamped once, where it is read, with one log line, and the garage's sliders
-/// use the same bounds.
+/// The ranges of the stored numbers the game applies, which are what the garage's sliders, stages and shops can write,
+/// and their checked readers. Every reader goes through <see cref="PrefsStore.GetFloatInRange"/> or
+/// <see cref="PrefsStore.GetIntInRange"/>, so a damaged or edited profile (NaN camber, a ride height of 1e4) is clamped
+/// once, where it is read, with one log line per key; the garage's sliders use the same bounds.
 /// </summary>
 public static class StoredRanges
 {
     /// <summary>Camber of either axle, degrees.</summary>
-    public const float MinCamber = -10f, MaxCamber = 10f;
-    /// <summary>Sideways wheel offset of either axle, scene units (m).</summary>
-    public const float MinOffset = -0.25f, MaxOffset = 0.25f;
-    /// <summary>Suspension travel, m (0: the track keeps the car's own travel).</summary>
-    public const float MinSuspensionHeight = 0f, MaxSuspensionHeight = 0.4f;
+    public const float MaxCamber = 9f;
+    /// <summary>Sideways wheel offset, m (one slider writes both axles).</summary>
+    public const float MaxOffset = 0.12f;
+    /// <summary>Ride height (suspension travel) the garage's slider sets, m.</summary>
+    public const float MinHeight = 0.05f, MaxHeight = 0.35f;
     /// <summary>Stored engine torque, N·m: the strongest car's stock torque with three engine stages fits well inside.</summary>
-    public const int MinPower = 0, MaxPower = 2000;
-    /// <summary>Engine and weight stages.</summary>
-    public const int MinStage = 0, MaxStage = 3;
-    /// <summary>Paint channels (colour, smoothness, metallic, pearl) and the music volume.</summary>
-    public const float MinUnit = 0f, MaxUnit = 1f;
+    public const int MaxPower = 2000;
+    /// <summary>Highest engine and weight stage.</summary>
+    public const int MaxStage = 3;
+
+    /// <summary>Camber key (degrees), −<see cref="MaxCamber"/>..<see cref="MaxCamber"/>.</summary>
+    public static float Camber(PrefsStore prefs, string key) => prefs.GetFloatInRange(key, -MaxCamber, MaxCamber);
+
+    /// <summary>Offset key (m), 0..<see cref="MaxOffset"/>.</summary>
+    public static float Offset(PrefsStore prefs, string key) => prefs.GetFloatInRange(key, 0f, MaxOffset);
+
+    /// <summary>
+    /// Ride-height key (m), 0..<see cref="MaxHeight"/>: the lower bound is 0, not the slider's minimum, because the track
+    /// reads 0 as "keep the car's own travel".
+    /// </summary>
+    public static float Height(PrefsStore prefs, string key, float fallback = 0f) => prefs.GetFloatInRange(key, 0f, MaxHeight, fallback);
+
+    /// <summary>Torque key (N·m), 0..<see cref="MaxPower"/>.</summary>
+    public static int Power(PrefsStore prefs, string key) => prefs.GetIntInRange(key, 0, MaxPower);
+
+    /// <summary>Engine or weight stage key, 0..<see cref="MaxStage"/>.</summary>
+    public static int Stage(PrefsStore prefs, string key) => prefs.GetIntInRange(key, 0, MaxStage);
+
+    /// <summary>A paint channel (colour, smoothness, metallic, pearl) or the music volume, 0..1.</summary>
+    public static float Unit(PrefsStore prefs, string key, float fallback = 0f) => prefs.GetFloatInRange(key, 0f, 1f, fallback);
 }

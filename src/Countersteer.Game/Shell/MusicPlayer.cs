@@ -48,7 +48,7 @@ public sealed class MusicPlayer : Component
         World.KeepAcrossLoads(SceneObject);
         audioSource ??= GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
         audioSource.Loop = false;
-        musicVolume = World.Prefs.GetFloatInRange(ProfileKeys.MusicVolume, StoredRanges.MinUnit, StoredRanges.MaxUnit, musicVolume);
+        musicVolume = StoredRanges.Unit(World.Prefs, ProfileKeys.MusicVolume, musicVolume);
         ApplyVolume();
     }
 

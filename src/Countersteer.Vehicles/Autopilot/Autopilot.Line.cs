@@ -28,7 +28,7 @@ public sealed partial class Autopilot
     /// The point to drive at, the planned speed over the coming stretch (m/s), and the drift the plan asks for: its
     /// direction (+1 right, −1 left, 0 on grip), the planned speed where it begins, and whether the car is in it already.
     /// </summary>
-    private bool FindTarget(Vector3 position, float speed, out Vector3 target, out float targetSpeed, out int side, out float bendSpeed, out bool inBend)
+    internal bool FindTarget(Vector3 position, float speed, out Vector3 target, out float targetSpeed, out int side, out float bendSpeed, out bool inBend)
     {
         bendSpeed = 0f;
         inBend = false;

@@ -196,6 +196,7 @@ public sealed partial class VehicleController : Component
         _physics.FlushPending();
         rigidbody.BeforeStep(0f); // follow a pose set from code before anything measures the body
 
+        RefuseNonFiniteInputs();
         ReadBodyState();
         // Continuous collision only where a step's travel is a real part of a wall's thickness; it costs a sweep per step.
         bool fast = _vel.LengthSquared() > CcdSpeed * CcdSpeed;

@@ -51,12 +51,13 @@ public sealed class Rigidbody : Component
         set { _friction = MathF.Max(0f, value); if (Body != null) Body.Friction = _friction; }
     }
 
-    /// <summary>Mass, kg.</summary>
+    /// <summary>Mass, kg. A value that is not finite is refused (the mass stays as it was).</summary>
     public float mass
     {
         get => _mass;
         set
         {
+            if (!float.IsFinite(value)) return;
             _mass = MathF.Max(value, 1e-3f);
             if (Body != null) Body.SetMassInertia(_mass);
         }

@@ -43,4 +43,24 @@ public class AutopilotTrackTests
         Assert.True(score.Total >= minimumPoints, $"autopilot scored {score.Total:F0}");
         Assert.True(laps >= 6, $"only {laps} laps");
     }
+
+    [Theory]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NaN)]
+    [InlineData(1e30f)]
+    public void The_look_ahead_ends_whatever_the_speed(float speed)
+    {
+        var world = TestScenes.NewWorld();
+        var (start, yaw) = TestTrack.Build(world, clockwise: false, startOffset: 0f);
+        var car = TestScenes.Car(world, start, yaw);
+        TestScenes.AdvanceWorld(world, 0.5f);
+        Assert.True(world.GetService<IAutopilotSwitch>()!.SetAutopilot(world, true));
+        TestScenes.AdvanceWorld(world, 0.5f);
+        // Counts of line points derived from an unbounded speed once made this loop run without end; a generous guard
+        // turns such a hang into a failure.
+        var look = Task.Run(() => car.autopilot!.FindTarget(car.Transform.Position, speed, out var target, out float targetSpeed, out _, out _, out _)
+            && float.IsFinite(target.X) && float.IsFinite(targetSpeed));
+        Assert.True(look.Wait(TimeSpan.FromSeconds(20)), "the look-ahead did not end");
+        Assert.True(look.Result);
+    }
 }

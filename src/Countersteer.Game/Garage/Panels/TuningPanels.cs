@@ -1,5 +1,6 @@
 using System.Numerics;
 using Countersteer.Engine;
+using Countersteer.Game.Profile;
 using Countersteer.Game.Shell;
 using static Countersteer.Game.Shell.WidgetFactory;
 
@@ -9,7 +10,7 @@ namespace Countersteer.Game.Garage.Panels;
 internal static class TuningPanels
 {
     /// <summary>Slider ranges of the suspension card: ride height (m of travel), camber (degrees), offset (m).</summary>
-    public const float MinHeight = 0.05f, MaxHeight = 0.35f, MaxCamber = 9f, MaxOffset = 0.12f;
+    public const float MinHeight = StoredRanges.MinHeight, MaxHeight = StoredRanges.MaxHeight, MaxCamber = StoredRanges.MaxCamber, MaxOffset = StoredRanges.MaxOffset;
 
     public static void BuildSuspension(Scene scene, SceneObject canvas, Menu menu)
     {
