@@ -20,6 +20,7 @@ public sealed partial class ScoreListener
         if (!hasCar && carKnown) hasCar = true;
         if (!gameStarted && carKnown) carcontroller!.clutchInput = 1f; // held while the start sequence runs
         ShowCurrentScore();
+        if (_resultsShown) return; // the results are final: the car may still slide, it scores no more
         if (!carKnown)
         {
             carcontroller = FindComponentOfType<VehicleController>();
@@ -58,6 +59,7 @@ public sealed partial class ScoreListener
     /// <summary>One second after the car stopped drifting: banks the combo if it still does not drift.</summary>
     public void CheckIfDrifting()
     {
+        if (_resultsShown) return;
         if (!driftingNow)
         {
             score += tmpScore;

@@ -147,7 +147,14 @@ public sealed partial class ScoreListener : Component
     {
         // The app-wide ad manager outlives the track: its reference would keep this run's whole scene alive in the garage.
         if (ads != null && ads.scoreListener == this) ads.scoreListener = null;
+        // Leaving the track by any route unfreezes and unmutes, even when a pause came in the same frame as the menu button.
+        World.Time.TimeScale = 1;
+        World.Audio.ListenerVolume = 1;
     }
+
+    /// <summary>True once the results are shown: from then on nothing of the run changes.</summary>
+    public bool ResultsShown => _resultsShown;
+    private bool _resultsShown;
 
     /// <summary>Checkpoint mode when the stored "GAMEMODE" is exactly "Checkpoint", else regular.</summary>
     public void GameModeDecider() =>
@@ -223,6 +230,7 @@ public sealed partial class ScoreListener : Component
     /// <summary>Adds seconds to the run (a checkpoint).</summary>
     public void AddTime(int time)
     {
+        if (_resultsShown) return;
         this.time += time;
         UpdateTimer();
     }
@@ -230,6 +238,8 @@ public sealed partial class ScoreListener : Component
     /// <summary>Ends the run: banks the open combo, pays the money, shows the results and stores a beaten high score.</summary>
     public void GameOver()
     {
+        if (_resultsShown) return; // the run is paid and stored once
+        _resultsShown = true;
         score += tmpScore;
         tmpScore = 0;
         money = MathUtil.RoundToInt(score);
