@@ -26,8 +26,37 @@ public sealed class Log
         }
     }
 
-    public void Info(string message) => Write("INFO " + message);
-    public void Error(string message) => Write("ERROR " + message);
+    public void Info(string message) => Write("INFO " + Escape(message));
+    public void Error(string message) => Write("ERROR " + Escape(message));
+
+    /// <summary>
+    /// The text with every control character written as an escape (\n, \r, \t, \u001b …), so a value that holds a line
+    /// break (a profile string, a file name) cannot start a forged line of its own.
+    /// </summary>
+    public static string Escape(string text)
+    {
+        int i = 0;
+        while (i < text.Length && !NeedsEscape(text[i])) i++;
+        if (i == text.Length) return text;
+        var sb = new System.Text.StringBuilder(text.Length + 16);
+        sb.Append(text, 0, i);
+        for (; i < text.Length; i++)
+        {
+            char ch = text[i];
+            if (!NeedsEscape(ch)) { sb.Append(ch); continue; }
+            switch (ch)
+            {
+                case '\n': sb.Append("\\n"); break;
+                case '\r': sb.Append("\\r"); break;
+                case '\t': sb.Append("\\t"); break;
+                default: sb.Append("\\u").Append(((int)ch).ToString("x4")); break;
+            }
+        }
+        return sb.ToString();
+    }
+
+    // C0 and C1 controls, DEL, and the Unicode line and paragraph separators.
+    private static bool NeedsEscape(char ch) => ch < ' ' || (ch >= '\u007f' && ch <= '\u009f') || ch == '\u2028' || ch == '\u2029';
 
     private void Write(string line)
     {
