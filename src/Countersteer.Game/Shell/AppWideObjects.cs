@@ -14,6 +14,7 @@ public static class AppWideObjects
         if (scene != null) Ads.CreateAppWide(scene);
         else Ads.CreateAppWide(world);
         CreateMusicPlayer(world, scene);
+        ProfileNotSavedNotice.CreateIfNeeded(world, scene);
         SceneContent.Of(world).AppWide?.Invoke(world, scene);
     }
 
