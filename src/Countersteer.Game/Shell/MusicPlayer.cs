@@ -48,6 +48,7 @@ public sealed class MusicPlayer : Component
         World.KeepAcrossLoads(SceneObject);
         audioSource ??= GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
         audioSource.Loop = false;
+        audioSource.Bus = AudioBus.Music;
         if (World.Prefs.HasKey(ProfileKeys.MusicVolume)) musicVolume = World.Prefs.GetFloat(ProfileKeys.MusicVolume);
         ApplyVolume();
     }

@@ -25,6 +25,8 @@ internal sealed class VehicleSounds
         _squeal.Generator = _squealNote;
         _turbo.Generator = _whistle;
         _engine.Loop = _squeal.Loop = _turbo.Loop = true;
+        _engine.Bus = _turbo.Bus = _oneShots.Bus = AudioBus.Engine;
+        _squeal.Bus = AudioBus.Tyres;
         _squeal.Volume = 0;
         _turbo.Volume = 0;
         _engine.Play();
