@@ -44,7 +44,7 @@ public sealed class AudioMixer
         _log = log;
         for (int b = 0; b < Buses.Length; b++) _bus[b] = new float[BufferFrames];
         SetBusGain(AudioBus.Effects, 0.9f);
-        SetBusGain(AudioBus.Music, 0.75f);
+        SetBusGain(AudioBus.Music, 0.9f);
         SetBusGain(AudioBus.Engine, 1.0f);
         SetBusGain(AudioBus.Tyres, 0.3f);
         _listener = new ParameterRamp(Math.Clamp(system.ListenerVolume, 0f, 1f));
