@@ -91,6 +91,7 @@ public class MixerTests
         render.Run(world, 0.75f);
 
         var output = render.Output;
+        float k = render.Mixer.GetBusGain(AudioBus.Music) * AudioMixer.Headroom;
         int start = SoftLimiter.LookAhead, longestQuiet = 0, quiet = 0;
         float largestStep = 0;
         for (int i = start + 1; i < start + 2 * clip.Samples.Length; i++)
@@ -100,10 +101,10 @@ public class MixerTests
             largestStep = MathF.Max(largestStep, MathF.Abs(output[i] - output[i - 1]));
         }
         Assert.True(longestQuiet <= 2, $"{longestQuiet} silent samples in a row");
-        float expectedStep = MathF.Tau * 100f / 44100f * 0.5f * 0.6f * AudioMixer.Headroom;
+        float expectedStep = MathF.Tau * 100f / 44100f * 0.5f * k;
         Assert.True(largestStep < expectedStep * 1.05f, $"largest step {largestStep}, a sine of this size moves {expectedStep}");
         // Played from its first sample: the output is the clip itself, scaled and delayed by the limiter's look-ahead.
-        Assert.Equal(clip.Samples[100] * 0.6f * AudioMixer.Headroom, output[100 + SoftLimiter.LookAhead], 5);
+        Assert.Equal(clip.Samples[100] * k, output[100 + SoftLimiter.LookAhead], 5);
     }
 
     [Fact]
