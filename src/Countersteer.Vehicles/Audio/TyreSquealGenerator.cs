@@ -95,7 +95,7 @@ internal sealed class TyreSquealGenerator : IAudioGenerator
     {
         _filtersRate = sampleRate;
         _scrub = Biquad.BandPass(1700f, 0.8f, sampleRate);
-        _roar = Biquad.LowPass(380f, 0.7f, sampleRate);
+        _roar = Biquad.BandPass(300f, 0.8f, sampleRate);
         _skid = Biquad.BandPass(480f, 0.9f, sampleRate);
     }
 }
