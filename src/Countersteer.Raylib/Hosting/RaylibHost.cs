@@ -50,7 +50,7 @@ public sealed class RaylibHost : IDisposable
         try
         {
             _renderer = new FrameRenderer(world.Log, options.SimplifyMeshesInBackground);
-            _audio = new AudioBackend(world.Log);
+            _audio = new AudioBackend(world.Log, world.Audio);
         }
         catch
         {
@@ -64,7 +64,6 @@ public sealed class RaylibHost : IDisposable
         UpdateScreenInfo();
         int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
         if (refresh > 0) world.Screen.RefreshRate = refresh;
-        world.Audio.OneShotSink = _audio.PlayOneShot;
         world.SetService<IScreenshotService>(_screenshots);
     }
 
@@ -132,7 +131,7 @@ public sealed class RaylibHost : IDisposable
         ApplyFrameRate();
         _input.Read(_world.Input);
         _world.Frame(dt);
-        _audio.Update(_world);
+        _audio.Update();
         Draw(layout: false);
         LastFrameMilliseconds = (_clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
     }
@@ -213,7 +212,6 @@ public sealed class RaylibHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        _world.Audio.OneShotSink = null;
         if (_world.GetService<IScreenshotService>() == _screenshots) _world.SetService<IScreenshotService>(null!);
         _renderer.Dispose();
         _audio.Dispose();
