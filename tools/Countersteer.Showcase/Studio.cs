@@ -93,16 +93,13 @@ public sealed class Studio : IDisposable
     }
 
     /// <summary>
-    /// Writes the next frame as the world advances into it, as a player's screenshot is taken: motion blur then sees the
-    /// camera's motion (a picture of a world standing still has none to smear).
+    /// Advances the world one frame and writes it: motion blur then sees the camera's motion since the last drawn frame
+    /// (a picture of a world standing still has none to smear).
     /// </summary>
     public void CaptureMoving(string name)
     {
-        var path = Path.Combine(OutputDir, name);
-        World.GetService<IScreenshotService>()!.Capture(path);
-        Show(1);
-        _written.Add(name);
-        Console.WriteLine($"showcase: {name} ({new FileInfo(path).Length / 1024} KiB)");
+        World.Frame(FrameStep);
+        CaptureNow(name);
     }
 
     /// <summary>Writes a part of the world as it stands, enlarged <paramref name="zoom"/> times pixel for pixel (edges close up).</summary>
