@@ -104,6 +104,7 @@ public sealed class GarageScriptTests : IDisposable
         Assert.Equal(SceneNames.FirstTrackBuildIndex, r.Dump.GetProperty("buildIndex").GetInt32());
         Assert.Equal(1, Int(r, "0_STAGEINDEX"));
         Assert.Equal(1, Int(r, "0_WEIGHTINDEX"));
+        Assert.Equal(0, Int(r, "MONEY"));
 
         var template = r.World.FindComponentOfType<CarsArray>()!.cars[0].car!;
         float stockTorque = template.GetComponent<VehicleController>()!.maxEngineTorque;
