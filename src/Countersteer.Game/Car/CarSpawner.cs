@@ -310,12 +310,7 @@ public sealed class CarSpawner : Component
     /// <summary>Body mass × 0.9, 0.8 or 0.7 for weight stage 1, 2 or 3; unchanged for any other stage.</summary>
     public void SetWeightDueToWeightIndex()
     {
-        switch (weightIndex)
-        {
-            case 1: weight *= 0.9f; break;
-            case 2: weight *= 0.8f; break;
-            case 3: weight *= 0.7f; break;
-        }
+        weight *= WeightStages.Factor(weightIndex);
         var body = Body();
         if (body != null) body.mass = weight;
     }

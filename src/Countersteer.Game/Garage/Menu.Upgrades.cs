@@ -1,4 +1,5 @@
 using Countersteer.Engine;
+using Countersteer.Game.Car;
 using Countersteer.Game.Profile;
 using Countersteer.Game.Run;
 using Countersteer.Vehicles;
@@ -7,8 +8,6 @@ namespace Countersteer.Game.Garage;
 
 public sealed partial class Menu
 {
-    // Weight of the garage readout by weight stage (the track applies its own factors).
-    private static readonly float[] WeightFactors = { 1f, 0.9f, 0.85f, 0.8f };
     private static readonly string[] StageNames = { "Stock", "Stage 1", "Stage 2", "Stage 3" };
 
     /// <summary>Engine readouts, stage label and price of the stage shown; a bought stage (or stock) is stored with its torque.</summary>
@@ -98,7 +97,8 @@ public sealed partial class Menu
             RefuseStage("weight", s, c, purchaseWeightButton);
             return;
         }
-        float f = WeightFactors[s];
+        // The weight the car will have on the track at this stage.
+            float f = WeightStages.Factor(s);
         string text = RunText.Decimal(MathUtil.RoundToInt(m * f)) + " KG";
         SetText(weight, text);
         SetText(carWeightStore, text);

@@ -114,7 +114,8 @@ public class UpgradeTests
             Assert.Equal(s, g.Prefs.GetInt(CarKeys.WeightIndex(car)));
             Assert.True(g.Prefs.HasKey(CarKeys.WeightStagePurchased(car, s)));
         }
-        Assert.Equal(MathUtil.RoundToInt(g.Spawner.weight * 0.8f), g.Prefs.GetInt(CarKeys.Weight(car)));
+        // Stage 3, the last bought: the weight the car will have on the track, 0.7 of its own.
+        Assert.Equal(MathUtil.RoundToInt(g.Spawner.weight * 0.7f), g.Prefs.GetInt(CarKeys.Weight(car)));
     }
 
     [Fact]
