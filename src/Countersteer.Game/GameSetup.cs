@@ -39,11 +39,16 @@ public static class GameSetup
         }
     }
 
-    /// <summary>Applies the executable's start-up settings: the ad network with its settings file and <c>--ads</c> mode.</summary>
+    /// <summary>
+    /// Applies the executable's start-up settings: the ad network with its settings file and <c>--ads</c> mode, and the
+    /// garage's link addresses from the data folder (the built-in ones for a run that keeps nothing on disk).
+    /// </summary>
     public static void Configure(World world, GameConfiguration configuration)
     {
         var network = AdNetwork.Open(world, configuration.DataDir, AdNetwork.ParseMode(configuration.AdsMode));
         HouseAdCreatives.Fill(network, GameContent.CarsForSale());
+        string? dataDir = configuration.DataDir;
+        world.SetService(dataDir != null ? LinkSettings.Load(Path.Combine(dataDir, LinkSettings.FileName), world.Log) : LinkSettings.Defaults);
     }
 
     /// <summary>Creates the app-wide objects (ad manager, music player) unless they exist; the boot scene does the same.</summary>

@@ -6,7 +6,7 @@ namespace Countersteer;
 
 /// <summary>
 /// The "bench" command: headless runs per track, start-up times, windowed frame rates, and memory over garage → track →
-/// garage round trips (each in a process of its own); prints a table and writes JSON.
+/// garage round trips (each in a process of its own), and the sound of a drift and of the music rendered offline; prints a table and writes JSON.
 /// </summary>
 public static class Benchmark
 {
@@ -59,6 +59,12 @@ public static class Benchmark
             var memory = MemoryBench.RunInChild(mode, options.BenchQuick, out var why);
             if (memory != null) report.memory.Add(memory);
             else report.memorySkipped[mode] = why ?? "failed";
+        }
+
+        if (parts.Contains("audio") && tracks.Count > 0)
+        {
+            Console.Error.WriteLine($"bench: audio, a {AudioBench.DriveSeconds:0}-s drift on {probe.Scenes.NameOf(tracks[0])} and each music loop twice round, rendered offline");
+            report.audio = AudioBench.Run(tracks[0], options.BenchSpectrogram);
         }
 
         Console.WriteLine(report.ToTable());

@@ -65,6 +65,11 @@ public static class ShowcaseApp
                 EffectGallery.Night(studio);
                 break;
             case "screens": ScreenGallery.Screens(studio); break;
+            case "settings":
+                SettingsGallery.Pause(studio);
+                SettingsGallery.Effects(studio);
+                SettingsGallery.MouseSteering(studio);
+                break;
             default: throw new ArgumentException($"no group '{group}'");
         }
     }

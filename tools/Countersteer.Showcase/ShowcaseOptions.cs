@@ -4,12 +4,12 @@ namespace Countersteer.Showcase;
 public sealed class ShowcaseOptions
 {
     /// <summary>The picture groups, in the order they are taken.</summary>
-    public static readonly string[] Groups = { "cars", "rims", "tracks", "aerials", "effects", "screens" };
+    public static readonly string[] Groups = { "cars", "rims", "tracks", "aerials", "effects", "screens", "settings" };
 
     public const string Usage =
         "usage: Countersteer.Showcase --out DIR [--only GROUP[,GROUP...]] [--seed N] [--verbose]\n" +
         "  --out DIR     folder for the pictures (e.g. docs); sub-folders cars/, rims/, tracks/, effects/, screens/\n" +
-        "  --only LIST   take only these groups: cars, rims, tracks, aerials, effects, screens (default: all)\n" +
+        "  --only LIST   take only these groups: cars, rims, tracks, aerials, effects, screens, settings (default: all)\n" +
         "  --seed N      the world's random seed (default 1)\n" +
         "  --verbose     print the game's own log as well\n" +
         "Needs a display: run under xvfb-run -a -s \"-screen 0 1600x900x24\" on a machine without one.";

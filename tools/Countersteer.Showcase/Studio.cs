@@ -92,6 +92,32 @@ public sealed class Studio : IDisposable
         Console.WriteLine($"showcase: {name} ({new FileInfo(path).Length / 1024} KiB)");
     }
 
+    /// <summary>
+    /// Advances the world one frame and writes it: motion blur then sees the camera's motion since the last drawn frame
+    /// (a picture of a world standing still has none to smear).
+    /// </summary>
+    public void CaptureMoving(string name)
+    {
+        World.Frame(FrameStep);
+        CaptureNow(name);
+    }
+
+    /// <summary>Writes a part of the world as it stands, enlarged <paramref name="zoom"/> times pixel for pixel (edges close up).</summary>
+    public void CaptureNowZoomed(string name, int x, int y, int width, int height, int zoom)
+    {
+        var pixels = _host.CapturePixels(out int w, out int h);
+        x = Math.Clamp(x, 0, w - width);
+        y = Math.Clamp(y, 0, h - height);
+        var zoomed = new byte[width * zoom * height * zoom * 4];
+        for (int row = 0; row < height * zoom; row++)
+            for (int col = 0; col < width * zoom; col++)
+                Buffer.BlockCopy(pixels, ((y + row / zoom) * w + x + col / zoom) * 4, zoomed, (row * width * zoom + col) * 4, 4);
+        var path = Path.Combine(OutputDir, name);
+        CompactPng.Write(path, zoomed, width * zoom, height * zoom);
+        _written.Add(name);
+        Console.WriteLine($"showcase: {name} ({new FileInfo(path).Length / 1024} KiB)");
+    }
+
     /// <summary>Records a workaround for the summary.</summary>
     public void Note(string note) => _notes.Add(note);
 

@@ -13,11 +13,13 @@ public sealed class AudioSource : Component
     /// <summary>Playback speed: 1 normal, 2 an octave up.</summary>
     public float Pitch { get; set; } = 1f;
     public bool Loop { get; set; }
+    /// <summary>The group of the mix this source (and its one-shots) plays in.</summary>
+    public AudioBus Bus { get; set; }
     /// <summary>Starts playing when the object is created.</summary>
     public bool PlayOnCreate { get; set; }
     /// <summary>True while the clip (or generator) plays.</summary>
     public bool IsPlaying { get; internal set; }
-    /// <summary>Seconds into the clip.</summary>
+    /// <summary>Seconds into the clip, as the frames count them (the mixer keeps its own sample position; every <see cref="Play"/> starts at the first sample).</summary>
     public float Time { get; set; }
     /// <summary>Grows with every <see cref="Play"/>, so the backend restarts its stream.</summary>
     public int PlayCount { get; private set; }
@@ -30,7 +32,7 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
         if (SceneObject.World == null || !IsActiveAndEnabled) return;
-        SceneObject.World.Audio.PlayOneShot(clip, Volume * volumeScale);
+        SceneObject.World.Audio.PlayOneShot(clip, Volume * volumeScale, Bus);
     }
 
     protected internal override void OnCreated()

@@ -93,6 +93,15 @@ public sealed class InputState
     /// <summary>True in the frame the key went down.</summary>
     public bool WasKeyPressed(Key key) => _pressed[(int)key];
     public bool WasKeyReleased(Key key) => _released[(int)key];
+    /// <summary>
+    /// True before a frame when that frame will see the key pressed: a device press read in, or a script's injected press.
+    /// The window host reads its own keys (full screen, screenshot) this way, so a script reaches them too.
+    /// </summary>
+    public bool IsPressPending(Key key)
+    {
+        int i = (int)key;
+        return _pressed[i] || (_injected[i] && !_down[i]);
+    }
     public bool IsMouseDown(MouseButton b) => _mouseDown[(int)b];
     public bool WasMousePressed(MouseButton b) => _mousePressed[(int)b];
     public bool WasMouseReleased(MouseButton b) => _mouseReleased[(int)b];

@@ -109,8 +109,9 @@ public sealed class CarSpawner : Component
         {
             SpawnCar(carIndex);
         }
-        // Showing the stored state must not toggle it.
-        tiltToggle?.SetIsOnWithoutNotify(World.Prefs.GetInt(ProfileKeys.TiltControlType) != 0);
+        // The switch shows the steering in force (app-wide, set by this switch or the pause menu's control type), not
+        // "CONTROL_TYPE", which may be left from a run whose choice another setting has since replaced. Showing it stores nothing.
+        tiltToggle?.SetIsOnWithoutNotify(VehicleSettings.tiltSteering);
     }
 
     /// <summary>Reads the stored setup of the selected car.</summary>
@@ -310,12 +311,7 @@ public sealed class CarSpawner : Component
     /// <summary>Body mass × 0.9, 0.8 or 0.7 for weight stage 1, 2 or 3; unchanged for any other stage.</summary>
     public void SetWeightDueToWeightIndex()
     {
-        switch (weightIndex)
-        {
-            case 1: weight *= 0.9f; break;
-            case 2: weight *= 0.8f; break;
-            case 3: weight *= 0.7f; break;
-        }
+        weight *= WeightStages.Factor(weightIndex);
         var body = Body();
         if (body != null) body.mass = weight;
     }
@@ -337,11 +333,11 @@ public sealed class CarSpawner : Component
         headlight?.TurnOnHeadlight();
     }
 
-    /// <summary>Handler of the tilt toggle: flips the stored "CONTROL_TYPE" and tilt steering with it.</summary>
+    /// <summary>Handler of the tilt toggle: flips tilt steering as it is in force and stores the new state as "CONTROL_TYPE" (1 on, 0 off).</summary>
     public void TiltControl()
     {
         var prefs = World.Prefs;
-        int value = prefs.GetInt(ProfileKeys.TiltControlType) == 0 ? 1 : 0;
+        int value = VehicleSettings.tiltSteering ? 0 : 1;
         VehicleSettings.tiltSteering = value == 1;
         prefs.SetInt(ProfileKeys.TiltControlType, value);
         prefs.Save();

@@ -41,9 +41,8 @@ public sealed class LinkSettings
         string name = Path.GetFileName(path);
         try
         {
-            var info = new FileInfo(path);
-            if (info.Length > 64 * 1024) throw new FormatException("larger than 64 KiB");
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            // A pipe or a device under the name is refused without being opened.
+            using var doc = JsonDocument.Parse(RegularFile.Read(path, 64 * 1024));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
             var root = doc.RootElement;
             settings.VantorelGames = Address(root, VantorelGamesKey, settings.VantorelGames, name, log);

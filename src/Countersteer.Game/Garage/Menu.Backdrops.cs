@@ -18,6 +18,8 @@ public sealed partial class Menu
     /// <summary>Shows the backdrop arrows for the backdrop shown (none past the ends).</summary>
     public void CheckGarageSelectArrows()
     {
+        // The first frame reads the stored backdrop as it is; one past the list browses from backdrop 0, the one on the wall.
+        if (!IsBackdrop(garageIndex)) garageIndex = 0;
         int count = garageTextures.Count;
         if (garageIndex == 0) { Hide(previousGarage); SetVisible(nextGarage, count > 1); }
         else if (garageIndex == count - 1) { Hide(nextGarage); Show(previousGarage); }
@@ -41,7 +43,7 @@ public sealed partial class Menu
     private void BrowseGarage(int step)
     {
         int next = garageIndex + step;
-        if (next < 0 || next >= garageTextures.Count) return;
+        if (!IsBackdrop(next)) return;
         garageIndex = next;
         CheckGarageSelectArrows();
         ShowBackdrop(garageIndex);
@@ -57,6 +59,7 @@ public sealed partial class Menu
     public void BuyGarage()
     {
         var prefs = World.Prefs;
+        if (!IsBackdrop(garageIndex) || BackdropOwned(garageIndex)) return;
         if (prefs.GetInt(ProfileKeys.Money) - BackdropPrice < 0) { MoreMoney(); return; }
         prefs.SetInt(ProfileKeys.GarageIndex, garageIndex);
         prefs.SetInt(ProfileKeys.GaragePurchased(garageIndex), 1);
@@ -72,14 +75,16 @@ public sealed partial class Menu
     private int StoredBackdrop()
     {
         int stored = World.Prefs.GetInt(ProfileKeys.GarageIndex);
-        if (stored >= 0 && stored < garageTextures.Count) return stored;
+        if (IsBackdrop(stored)) return stored;
         if (garageTextures.Count > 0)
             World.Log.Info($"Menu: stored backdrop {stored} is not among the {garageTextures.Count} backdrops; showing backdrop 0 (the profile is left as it is)");
         return 0;
     }
 
+    private bool IsBackdrop(int g) => g >= 0 && g < garageTextures.Count;
+
     private void ShowBackdrop(int g)
     {
-        if (garageMaterial != null && g >= 0 && g < garageTextures.Count) garageMaterial.MainTexture = garageTextures[g];
+        if (garageMaterial != null && IsBackdrop(g)) garageMaterial.MainTexture = garageTextures[g];
     }
 }

@@ -1,4 +1,5 @@
 using Countersteer.Engine;
+using Countersteer.Game.Car;
 using Countersteer.Game.Profile;
 using Countersteer.Game.Run;
 using Countersteer.Vehicles;
@@ -7,16 +8,19 @@ namespace Countersteer.Game.Garage;
 
 public sealed partial class Menu
 {
-    // Weight of the garage readout by weight stage (the track applies its own factors).
-    private static readonly float[] WeightFactors = { 1f, 0.9f, 0.85f, 0.8f };
     private static readonly string[] StageNames = { "Stock", "Stage 1", "Stage 2", "Stage 3" };
 
     /// <summary>Engine readouts, stage label and price of the stage shown; a bought stage (or stock) is stored with its torque.</summary>
     public void RefreshCarPower()
     {
-        if (carSpawner == null) return;
-        float t = carSpawner.power, t0 = carSpawner.stockPower;
+        if (!ShowsCar()) return;
+        float t = carSpawner!.power, t0 = carSpawner.stockPower;
         int s = stageIndex, c = CarIndex;
+        if (!IsStage(s))
+        {
+            RefuseStage("engine", s, c, purchaseStageButton);
+            return;
+        }
         // What the car will have on the track at this stage: the torque stored below, and the peak power it gives.
         float trackTorque = t + t0 * 0.25f * s;
         int nm = MathUtil.RoundToInt(trackTorque);
@@ -27,18 +31,14 @@ public sealed partial class Menu
 
         var prefs = World.Prefs;
         bool bought = prefs.HasKey(CarKeys.EngineStagePurchased(c, s));
-        if (s == 0) { SetText(stage, StageNames[0]); SetText(stagePrice, ""); }
-        else if (s >= 1 && s <= 3)
-        {
-            SetText(stage, StageNames[s]);
-            // The general format of a single: plain digits below ten million, exponent form from there ("1.5E+07").
-            SetText(stagePrice, bought ? "" : "$" + RunText.Score(s * CarPriceOf(c)));
-        }
+        SetText(stage, StageNames[s]);
+        // The general format of a single: plain digits below ten million, exponent form from there ("1.5E+07").
+        SetText(stagePrice, s == 0 || bought ? "" : "$" + RunText.Score(s * CarPriceOf(c)));
 
         if (bought || s == 0)
         {
             Hide(purchaseStageButton);
-            prefs.SetInt(CarKeys.Power(c), MathUtil.RoundToInt(t + t0 * 0.25f * s));
+            prefs.SetInt(CarKeys.Power(c), nm);
             prefs.SetInt(CarKeys.StageIndex(c), s);
             prefs.Save();
         }
@@ -59,6 +59,7 @@ public sealed partial class Menu
     {
         var prefs = World.Prefs;
         int s = stageIndex, c = CarIndex;
+        if (!IsStage(s)) return;
         float price = MathUtil.RoundToInt((float)(s * CarPriceOf(c)));
         if (prefs.GetInt(ProfileKeys.Money) - price >= 0)
         {
@@ -88,20 +89,23 @@ public sealed partial class Menu
     /// <summary>Weight readouts, stage label, price and roll cage of the weight stage shown; a bought stage (or stock) is stored.</summary>
     public void RefreshWeight()
     {
-        if (carSpawner == null) return;
-        float m = carSpawner.weight;
+        if (!ShowsCar()) return;
+        float m = carSpawner!.weight;
         int s = weightIndex, c = CarIndex;
-        if (s >= 0 && s <= 3)
+        if (!IsStage(s))
         {
-            float f = WeightFactors[s];
-            string text = RunText.Decimal(MathUtil.RoundToInt(m * f)) + " KG";
-            SetText(weight, text);
-            SetText(carWeightStore, text);
-            weightKG = s == 0 ? m : m * f;
-            SetText(weightStage, StageNames[s]);
-            SetText(weightPrice, s == 0 ? "" : "$" + RunText.Decimal(s * (CarPriceOf(c) / 20)));
-            carSpawner.ShowRollcage(s == 3);
+            RefuseStage("weight", s, c, purchaseWeightButton);
+            return;
         }
+        // The weight the car will have on the track at this stage.
+            float f = WeightStages.Factor(s);
+        string text = RunText.Decimal(MathUtil.RoundToInt(m * f)) + " KG";
+        SetText(weight, text);
+        SetText(carWeightStore, text);
+        weightKG = s == 0 ? m : m * f;
+        SetText(weightStage, StageNames[s]);
+        SetText(weightPrice, s == 0 ? "" : "$" + RunText.Decimal(s * (CarPriceOf(c) / 20)));
+        carSpawner.ShowRollcage(s == 3);
 
         var prefs = World.Prefs;
         if (s == 0 || prefs.HasKey(CarKeys.WeightStagePurchased(c, s)))
@@ -129,6 +133,7 @@ public sealed partial class Menu
     {
         var prefs = World.Prefs;
         int s = weightIndex, c = CarIndex;
+        if (!IsStage(s)) return;
         float price = s * CarPriceOf(c) / 20;
         if (prefs.GetInt(ProfileKeys.Money) - price >= 0)
         {
@@ -180,6 +185,18 @@ public sealed partial class Menu
 
     /// <summary>The label of the weight stage shown in the selection colour.</summary>
     public void HighlightWeightStage() => SetLabelColor(StageButton(weightIndex, weightStockButton, weightStage1Button, weightStage2Button, weightStage3Button), selectedMenuOptionColor);
+
+    // The menu's first frame comes before the spawner's first car: until a car is shown there is nothing to read or store.
+    private bool ShowsCar() => carSpawner?.spawnedCar != null;
+
+    private static bool IsStage(int s) => s >= 0 && s < StageNames.Length;
+
+    // A stage number outside 0..3 comes only from a damaged profile: nothing is offered for it and nothing stored.
+    private void RefuseStage(string kind, int s, int c, SceneObject? purchaseButton)
+    {
+        Hide(purchaseButton);
+        World.Log.Info($"Menu: stored {kind} stage {s} of car {c} is not a stage (0 to 3): nothing offered or stored for it (the profile is left as it is)");
+    }
 
     private static Button? StageButton(int stage, Button? stock, Button? one, Button? two, Button? three) => stage switch
     {

@@ -58,6 +58,8 @@ public sealed partial class Menu : Component
     public Slider? musicVolumeSlider;
     /// <summary>The five screen-effect switches.</summary>
     public Toggle? ambientOcclusionToggle, motionBlurToggle, vignetteToggle, bloomToggle, faaToggle;
+    /// <summary>Shows the frame-rate readout in the corner.</summary>
+    public Toggle? fpsToggle;
     /// <summary>Scene object of the social panel; no operation shows or hides it.</summary>
     public SceneObject? facebookRewardText;
     /// <summary>Garage backdrops; entry 0 is free.</summary>

@@ -3,7 +3,8 @@ using Countersteer.Engine;
 namespace Countersteer.Game.Run;
 
 /// <summary>
-/// Desktop controls of the run's panels: Escape and the gamepad's Start press the pause button (or resume when paused),
+/// Desktop controls of the run's panels: Escape and the gamepad's Start press the pause button (or resume when paused,
+/// or go back from the pause panel's options page),
 /// and while the pause or results panel is up the keyboard and gamepad focus sits on one of its buttons. While driving no
 /// button holds the focus and the arrow keys are left to the car.
 /// </summary>
@@ -13,11 +14,15 @@ public sealed class RunInputBindings : Component
     public Button? pauseButton;
     /// <summary>The pause panel's resume button.</summary>
     public Button? resumeButton;
-    /// <summary>Focused first when the pause panel opens.</summary>
+    /// <summary>Focused first when the pause panel opens on its main page.</summary>
     public Button? pauseDefault;
-    /// <summary>The results panel's double-money button, focused first while it is offered.</summary>
+    /// <summary>Focused first on the pause panel's options page.</summary>
+    public Widget? optionsDefault;
+    /// <summary>The options page's back button: Escape on that page goes back to the main page.</summary>
+    public Button? optionsBackButton;
+    /// <summary>The results panel's double-money button (it starts an ad, so it is never focused first).</summary>
     public Button? doubleMoneyButton;
-    /// <summary>The results panel's menu button.</summary>
+    /// <summary>The results panel's menu button, focused first: Enter goes on.</summary>
     public Button? resultsMenuButton;
     /// <summary>The pause panel.</summary>
     public SceneObject? pausePanel;
@@ -28,18 +33,20 @@ public sealed class RunInputBindings : Component
     {
         var input = World.Input;
         if (!input.WasKeyPressed(Key.Escape) && !input.WasGamepadPressed(GamepadButton.Start)) return;
-        if (IsShown(pausePanel)) resumeButton?.Press();
+        if (optionsBackButton != null && optionsBackButton.IsVisible) optionsBackButton.Press();
+        else if (IsShown(pausePanel)) resumeButton?.Press();
         else pauseButton?.Press();
     }
 
     protected override void OnAfterFrame()
     {
         var ui = World.Ui;
-        Button? preferred = null;
+        Widget? preferred = null;
+        // Enter on the results panel goes on to the menu; the rewarded ad starts only when the player picks it.
         if (IsShown(resultsPanel))
-            preferred = doubleMoneyButton != null && doubleMoneyButton.IsVisible ? doubleMoneyButton : resultsMenuButton;
+            preferred = resultsMenuButton;
         else if (IsShown(pausePanel))
-            preferred = pauseDefault;
+            preferred = optionsDefault != null && optionsDefault.IsVisible ? optionsDefault : pauseDefault;
 
         if (preferred == null)
         {

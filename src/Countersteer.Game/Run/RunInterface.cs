@@ -29,7 +29,7 @@ public static class RunInterface
 
         BuildTopBar(scene, listener);
         BuildHud(scene, listener, bindings);
-        var tilt = BuildPause(scene, listener, bindings);
+        var tilt = PausePanel.Build(scene, listener, bindings);
         BuildResults(scene, listener, bindings, chart);
         return tilt;
     }
@@ -80,32 +80,6 @@ public static class RunInterface
             float eased = 1f - (1f - t) * (1f - t) * (1f - t);
             bar.Position = new Vector2(0, MathUtil.LerpUnclamped(TopBarHiddenY, TopBarShownY, eased));
         }));
-    }
-
-    private static Toggle BuildPause(Scene scene, ScoreListener listener, RunInputBindings bindings)
-    {
-        var pause = Canvas(scene, "Pause", sortOrder: 20);
-        listener.pauseCanvas = pause;
-        bindings.pausePanel = pause;
-        Cover(scene, pause, "Scrim", UiTheme.Scrim);
-        var panel = Panel(scene, pause, "Pause Panel", Middle, Vector2.Zero, new Vector2(720, 640));
-        var p = panel.SceneObject;
-
-        Label(scene, p, "Title", "PAUSED", Top, new Vector2(0, 44), new Vector2(600, 80), fontSize: UiTheme.TitleSize, bold: true);
-        Label(scene, p, "Music Caption", "MUSIC", Top, new Vector2(0, 168), new Vector2(560, 40),
-            fontSize: UiTheme.CaptionSize, color: UiTheme.TextMuted, align: TextAlign.Left, bold: true);
-        var slider = Slider(scene, p, "Music Volume", Top, new Vector2(0, 220), new Vector2(560, 44), 1f);
-        slider.OnValueChanged.AddListener(_ => listener.SetMusicVolume());
-        listener.musicVolumeSlider = slider;
-        var tilt = Toggle(scene, p, "Tilt Toggle", "TILT STEERING", Top, new Vector2(0, 300), new Vector2(560, 52), false);
-
-        var resume = Button(scene, p, "Resume Button", "RESUME", Bottom, new Vector2(0, -140), new Vector2(560, UiTheme.ButtonHeight),
-            listener.ResumeGame, primary: true);
-        Button(scene, p, "Menu Button", "MENU", Bottom, new Vector2(0, -44), new Vector2(560, UiTheme.ButtonHeight), listener.MainMenu);
-        bindings.resumeButton = resume;
-        bindings.pauseDefault = resume;
-        pause.SetActive(false);
-        return tilt;
     }
 
     private static void BuildResults(Scene scene, ScoreListener listener, RunInputBindings bindings, RunChartRecorder chart)

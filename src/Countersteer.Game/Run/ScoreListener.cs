@@ -119,6 +119,7 @@ public sealed partial class ScoreListener : Component
         ads = FindComponentOfType<Ads>();
         torkCamera = FindComponentOfType<VehicleCamera>();
         musicPlayer = FindComponentOfType<MusicPlayer>();
+        if (torkCamera != null) torkCamera.PlayerChangedView += PlayerSwitchedView;
         GameModeDecider();
         if (ads != null) ads.adShown = false;
     }
@@ -190,6 +191,14 @@ public sealed partial class ScoreListener : Component
     {
         int mode = World.Prefs.HasKey(ProfileKeys.CameraMode) ? World.Prefs.GetInt(ProfileKeys.CameraMode) : 0;
         torkCamera?.SetCameraMode(mode);
+        CheckPlayerHead();
+    }
+
+    /// <summary>The camera key: the chosen view is stored as "CAMERAMODE" for the next run's start, and the head and radio follow it.</summary>
+    public void PlayerSwitchedView(int mode)
+    {
+        World.Prefs.SetInt(ProfileKeys.CameraMode, mode);
+        World.Prefs.Save();
         CheckPlayerHead();
     }
 
@@ -330,15 +339,7 @@ public sealed partial class ScoreListener : Component
     public void SetMusicVolume()
     {
         if (musicVolumeSlider == null) return;
-        float v = musicVolumeSlider.Value;
-        float stored = v <= 0.05f ? 0f : v;
-        if (musicPlayer != null)
-        {
-            musicPlayer.musicVolume = stored;
-            musicPlayer.SetVolume(stored);
-        }
-        World.Prefs.SetFloat(ProfileKeys.MusicVolume, stored);
-        World.Prefs.Save();
+        MusicVolume.Set(World, musicPlayer, musicVolumeSlider.Value);
     }
 
     /// <summary>Leaves the track for the menu, restoring time and sound first.</summary>

@@ -6,7 +6,8 @@ namespace Countersteer.Game.Shell;
 public static class AppWideObjects
 {
     /// <summary>
-    /// Creates the ad manager, the music player and the content's app-wide objects (the car catalogue) unless they exist,
+    /// Creates the ad manager, the music player, the overlay (frame rate, screenshot notice) and the content's app-wide
+    /// objects (the car catalogue) unless they exist,
     /// in <paramref name="scene"/> while it is built (the boot scene) or, without a scene, directly in the world.
     /// </summary>
     public static void Create(World world, Scene? scene)
@@ -14,6 +15,7 @@ public static class AppWideObjects
         if (scene != null) Ads.CreateAppWide(scene);
         else Ads.CreateAppWide(world);
         CreateMusicPlayer(world, scene);
+        AppOverlay.Create(world, scene);
         ProfileNotSavedNotice.CreateIfNeeded(world, scene);
         SceneContent.Of(world).AppWide?.Invoke(world, scene);
     }

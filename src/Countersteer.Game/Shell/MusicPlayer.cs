@@ -6,12 +6,18 @@ namespace Countersteer.Game.Shell;
 /// <summary>
 /// The app-wide music player (one for the life of the app, surviving scene loads). It plays the menu music in the garage
 /// and radio loops while the car is driven from the cockpit; anywhere else it is quiet. The volume is
-/// <see cref="musicVolume"/>, which starts from the stored "MUSICVOLUME" once one is stored.
+/// <see cref="musicVolume"/>, which starts from the stored "MUSICVOLUME" once one is stored. A clip loops on its
+/// source, so it repeats without a gap; after <see cref="RoundsPerClip"/> rounds, and whenever the music changes while
+/// some plays, the next clip cross-fades in over <see cref="CrossFadeSeconds"/> on a second source.
 /// </summary>
 public sealed class MusicPlayer : Component
 {
     /// <summary>Seconds the volume takes to rise when music starts.</summary>
     public const float RampSeconds = 1.5f;
+    /// <summary>Seconds one clip takes to cross-fade into the next.</summary>
+    public const float CrossFadeSeconds = 2f;
+    /// <summary>Times round a clip plays before the next of its list takes over (when the list has more than one).</summary>
+    public const int RoundsPerClip = 2;
 
     /// <summary>Index of the clip playing in its list.</summary>
     public int musicIndex;
@@ -29,12 +35,16 @@ public sealed class MusicPlayer : Component
     public AudioClip[] music = Array.Empty<AudioClip>();
     /// <summary>Cockpit radio clips.</summary>
     public AudioClip[] radioMusic = Array.Empty<AudioClip>();
-    /// <summary>The source the music plays through (on the player's own object).</summary>
+    /// <summary>The source the music plays through (on the player's own object); during a cross-fade, the incoming clip's.</summary>
     public AudioSource? audioSource;
     /// <summary>True while the volume rises after a start.</summary>
     public bool isStartSoundUp;
 
-    private float _ramp = 1f;
+    private AudioSource? _outgoing;
+    private float _ramp = 1f, _fade = 1f, _outgoingRamp = 1f, _clipSeconds, _volume = 1f;
+
+    /// <summary>The source of the clip fading out during a cross-fade (null before the first one).</summary>
+    public AudioSource? OutgoingSource => _outgoing;
 
     protected override void OnCreated()
     {
@@ -47,7 +57,12 @@ public sealed class MusicPlayer : Component
         }
         World.KeepAcrossLoads(SceneObject);
         audioSource ??= GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
-        audioSource.Loop = false;
+        _outgoing = SceneObject.AddComponent<AudioSource>();
+        foreach (var s in new[] { audioSource, _outgoing })
+        {
+            s.Loop = true;
+            s.Bus = AudioBus.Music;
+        }
         musicVolume = StoredRanges.Unit(World.Prefs, ProfileKeys.MusicVolume, musicVolume);
         ApplyVolume();
     }
@@ -80,7 +95,10 @@ public sealed class MusicPlayer : Component
     /// <summary>Sets the volume the music plays at now.</summary>
     public void SetVolume(float volume)
     {
-        if (audioSource != null) audioSource.Volume = MathUtil.Clamp01(volume) * _ramp;
+        _volume = MathUtil.Clamp01(volume);
+        // Equal-power cross-fade: the two clips are unrelated, so their powers add.
+        if (audioSource != null) audioSource.Volume = _volume * _ramp * MathF.Sin(_fade * MathF.PI * 0.5f);
+        if (_outgoing != null) _outgoing.Volume = _volume * _outgoingRamp * MathF.Cos(_fade * MathF.PI * 0.5f);
     }
 
     /// <summary>The volume the music plays at now.</summary>
@@ -100,22 +118,30 @@ public sealed class MusicPlayer : Component
     protected override void OnFrame()
     {
         if (audioSource == null) return;
+        // Real time, so a paused run holds neither the ramp nor the cross-fade.
+        float dt = World.Time.UnscaledDeltaTime;
+        bool changing = isStartSoundUp || _fade < 1f;
         if (isStartSoundUp)
         {
-            // Real time, so a paused run does not hold the ramp.
-            _ramp = MathF.Min(1f, _ramp + World.Time.UnscaledDeltaTime / RampSeconds);
+            _ramp = MathF.Min(1f, _ramp + dt / RampSeconds);
             if (_ramp >= 1f) isStartSoundUp = false;
-            ApplyVolume();
         }
+        if (_fade < 1f)
+        {
+            _fade = MathF.Min(1f, _fade + dt / CrossFadeSeconds);
+            if (_fade >= 1f) _outgoing?.Stop();
+        }
+        if (changing) SetVolume(_volume);
         if (!musicStarted) return;
         musicTime = audioSource.Time;
-        if (!audioSource.IsPlaying)
+        _clipSeconds += dt;
+        var list = isRadio ? radioMusic : music;
+        var clip = audioSource.Clip;
+        if (list.Length > 1 && clip != null && _fade >= 1f && _clipSeconds >= RoundsPerClip * clip.Length - CrossFadeSeconds * 0.5f)
         {
-            // The clip ended: the next one of the same list follows.
-            var list = isRadio ? radioMusic : music;
-            if (list.Length == 0) { musicStarted = false; return; }
+            // Due: the next clip of the same list takes over, centred on the end of the last round.
             musicIndex = (musicIndex + 1) % list.Length;
-            PlayClip(list[musicIndex]);
+            CrossFadeTo(list[musicIndex]);
         }
     }
 
@@ -124,25 +150,44 @@ public sealed class MusicPlayer : Component
         if (audioSource == null) return;
         if (list.Length == 0) { Stop(); return; }
         if (musicIndex < 0 || musicIndex >= list.Length) musicIndex = 0;
-        PlayClip(list[musicIndex]);
+        if (musicStarted && audioSource.IsPlaying) { CrossFadeTo(list[musicIndex]); return; }
+        PlayClip(audioSource, list[musicIndex]);
         StartVolumeUp();
     }
 
-    private void PlayClip(AudioClip clip)
+    /// <summary>The playing clip moves to the outgoing source and fades out while <paramref name="clip"/> fades in from its first sample.</summary>
+    private void CrossFadeTo(AudioClip clip)
     {
-        audioSource!.Clip = clip;
-        audioSource.Play();
+        if (_outgoing == null || audioSource == null) return;
+        _outgoing.Stop();
+        (audioSource, _outgoing) = (_outgoing, audioSource);
+        // A start ramp still running stays in the outgoing clip's level; the incoming one rises with the fade alone.
+        _outgoingRamp = _ramp;
+        _fade = 0f;
+        _ramp = 1f;
+        isStartSoundUp = false;
+        PlayClip(audioSource, clip);
+        ApplyVolume();
+    }
+
+    private void PlayClip(AudioSource source, AudioClip clip)
+    {
+        source.Clip = clip;
+        source.Play();
         musicStarted = true;
         musicPlayed++;
         musicTime = 0;
+        _clipSeconds = 0;
     }
 
     private void Stop()
     {
         audioSource?.Stop();
+        _outgoing?.Stop();
         musicStarted = false;
         isStartSoundUp = false;
         _ramp = 1f;
+        _fade = 1f;
         musicTime = 0;
     }
 

@@ -11,8 +11,9 @@ namespace Countersteer.Raylib;
 
 /// <summary>
 /// Runs a world in a real window: reads the devices into the world's input, advances the world, plays its sound and
-/// draws its 3D view, screen effects and interface. F11 and Alt+Enter toggle fullscreen, F12 saves a screenshot.
-/// raylib allows one window per process, so only one host can be open at a time.
+/// draws its 3D view, screen effects and interface. F11 and Alt+Enter toggle fullscreen, F12 saves a screenshot into
+/// <see cref="RaylibHostOptions.ScreenshotDir"/>; both are read from the world's input, so a script's <c>key</c> reaches
+/// them as a player's press does. raylib allows one window per process, so only one host can be open at a time.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
@@ -50,7 +51,7 @@ public sealed class RaylibHost : IDisposable
         try
         {
             _renderer = new FrameRenderer(world.Log, options.SimplifyMeshesInBackground);
-            _audio = new AudioBackend(world.Log);
+            _audio = new AudioBackend(world.Log, world.Audio);
         }
         catch
         {
@@ -64,7 +65,6 @@ public sealed class RaylibHost : IDisposable
         UpdateScreenInfo();
         int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
         if (refresh > 0) world.Screen.RefreshRate = refresh;
-        world.Audio.OneShotSink = _audio.PlayOneShot;
         world.SetService<IScreenshotService>(_screenshots);
     }
 
@@ -127,12 +127,12 @@ public sealed class RaylibHost : IDisposable
     public void Step(float dt)
     {
         long start = _clock.ElapsedTicks;
-        HandleWindowKeys();
         UpdateScreenInfo();
         ApplyFrameRate();
         _input.Read(_world.Input);
+        HandleWindowKeys();
         _world.Frame(dt);
-        _audio.Update(_world);
+        _audio.Update();
         Draw(layout: false);
         LastFrameMilliseconds = (_clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
     }
@@ -177,16 +177,18 @@ public sealed class RaylibHost : IDisposable
         LastDrawMilliseconds = (_clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
     }
 
+    // After the devices are read and before the world's frame: a device press and a script's injected press alike.
     private void HandleWindowKeys()
     {
-        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
-        if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && RL.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
-        if (RL.IsKeyPressed(KeyboardKey.F12))
-        {
-            var dir = string.IsNullOrWhiteSpace(_options.ScreenshotDir) ? Path.Combine(Environment.CurrentDirectory, "screenshots") : _options.ScreenshotDir;
-            _screenshots.Capture(ScreenshotQueue.TimestampedPath(dir, DateTime.Now));
-        }
+        var input = _world.Input;
+        bool alt = input.IsKeyDown(Key.LeftAlt) || input.IsKeyDown(Key.RightAlt);
+        if (input.IsPressPending(Key.F11) || (alt && input.IsPressPending(Key.Enter))) ToggleFullscreen();
+        if (input.IsPressPending(Key.F12)) _screenshots.CaptureAnnounced(ScreenshotQueue.TimestampedPath(ScreenshotDirectory, DateTime.Now));
     }
+
+    /// <summary>Where F12 screenshots go: the options' folder, else "screenshots" in the working folder.</summary>
+    public string ScreenshotDirectory =>
+        string.IsNullOrWhiteSpace(_options.ScreenshotDir) ? Path.Combine(Environment.CurrentDirectory, "screenshots") : _options.ScreenshotDir;
 
     private void ToggleFullscreen()
     {
@@ -213,7 +215,6 @@ public sealed class RaylibHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        _world.Audio.OneShotSink = null;
         if (_world.GetService<IScreenshotService>() == _screenshots) _world.SetService<IScreenshotService>(null!);
         _renderer.Dispose();
         _audio.Dispose();

@@ -4,16 +4,25 @@ namespace Countersteer.Vehicles;
 
 /// <summary>
 /// The car's sound sources on one child object: the engine note (volume between the car's minimum and maximum engine
-/// volume by revs and throttle), tyre squeal following the rear slip, and the turbo whistle; one-shots for the starter
-/// and the blow-off. Headless they exist and keep their parameters, silently.
+/// volume by revs and throttle), the tyres following the hardest-sliding wheel's slip and load, and the turbo whistle;
+/// one-shots for the starter and the blow-off. The engine and turbo play in the engine bus, the tyres in the tyre bus.
+/// Headless they exist and keep their parameters, silently.
 /// </summary>
 internal sealed class VehicleSounds
 {
+    /// <summary>Seconds the engine's volume takes to follow revs and throttle, so the rev limiter's cuts do not pump it.</summary>
+    public const float EngineVolumeSeconds = 0.08f;
+    /// <summary>Volume of the tyre source; the sound's own level follows the slip.</summary>
+    public const float TyreVolume = 0.8f;
+    /// <summary>Contact-patch speed, m/s, from which a sliding tyre is heard fully (slower slides are quieter).</summary>
+    private const float AudibleSlideSpeed = 6f;
+
     private readonly AudioSource _engine, _squeal, _turbo, _oneShots;
     private readonly EngineNoteGenerator _engineNote = new();
     private readonly TyreSquealGenerator _squealNote = new();
     private readonly TurboWhistleGenerator _whistle = new();
     private int _blowOffs;
+    private float _engineVolume = -1f;
 
     private VehicleSounds(SceneObject holder)
     {
@@ -25,7 +34,9 @@ internal sealed class VehicleSounds
         _squeal.Generator = _squealNote;
         _turbo.Generator = _whistle;
         _engine.Loop = _squeal.Loop = _turbo.Loop = true;
-        _squeal.Volume = 0;
+        _engine.Bus = _turbo.Bus = _oneShots.Bus = AudioBus.Engine;
+        _squeal.Bus = AudioBus.Tyres;
+        _squeal.Volume = TyreVolume;
         _turbo.Volume = 0;
         _engine.Play();
         _squeal.Play();
@@ -42,6 +53,18 @@ internal sealed class VehicleSounds
         return car.engineRunning ? MathUtil.Lerp(car.minEngineVolume, car.maxEngineVolume, level) : 0f;
     }
 
+    /// <summary>
+    /// How hard a wheel slides for the tyre sound: the contact patch's sideways slip and a share of its wheelspin or
+    /// lock-up, not capped, faded in with the patch's speed; 0 in the air.
+    /// </summary>
+    public static float SlideAmount(VehicleWheel w)
+    {
+        if (!w.isGrounded) return 0f;
+        float spin = 0.4f * MathF.Min(MathF.Abs(w.forwardSlip), 2.5f);
+        float slide = MathF.Sqrt(w.sidewaysSlip * w.sidewaysSlip + spin * spin);
+        return slide * MathUtil.Clamp01(w.contactSpeed / AudibleSlideSpeed);
+    }
+
     public void PlayStart() => _oneShots.PlayOneShot(SoundClips.EngineStart, 0.9f);
 
     public void Update(VehicleController car)
@@ -49,12 +72,12 @@ internal sealed class VehicleSounds
         float throttle = car.EngineState.EffectiveThrottle;
         _engineNote.Rpm = car.engineRpm;
         _engineNote.Load = throttle;
-        _engine.Volume = EngineVolume(car, throttle);
+        float volume = EngineVolume(car, throttle);
+        float dt = car.SceneObject.World?.Time.DeltaTime ?? 0f;
+        _engineVolume = _engineVolume < 0f || !car.engineRunning ? volume : _engineVolume + (volume - _engineVolume) * (1f - MathF.Exp(-dt / EngineVolumeSeconds));
+        _engine.Volume = _engineVolume;
 
-        float slip = 0;
-        for (int i = 0; i < car.wheels.Length; i++) slip = MathF.Max(slip, WheelEffects.SmokeAmount(car.wheels[i]));
-        _squealNote.Slip = slip;
-        _squeal.Volume = 0.45f * slip;
+        UpdateTyres(car);
 
         var turbo = car.TurboState;
         _whistle.Boost = turbo.Boost;
@@ -64,6 +87,28 @@ internal sealed class VehicleSounds
             _blowOffs = turbo.BlowOffCount;
             if (car.hasTurbo) _oneShots.PlayOneShot(SoundClips.BlowOff, 0.5f);
         }
+    }
+
+    /// <summary>The tyre sound follows the hardest-sliding wheel: its slide, its share of the load and whether it is locked.</summary>
+    private void UpdateTyres(VehicleController car)
+    {
+        float slip = 0f, totalLoad = 0f, slidingLoad = 0f;
+        bool locked = false;
+        var wheels = car.wheels;
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            var w = wheels[i];
+            totalLoad += w.load;
+            float amount = SlideAmount(w);
+            if (amount <= slip) continue;
+            slip = amount;
+            slidingLoad = w.load;
+            locked = w.locked;
+        }
+        float meanLoad = wheels.Length == 0 ? 0f : totalLoad / wheels.Length;
+        _squealNote.Slip = slip;
+        _squealNote.Load = meanLoad > 1f ? slidingLoad / meanLoad : 1f;
+        _squealNote.Lock = locked ? 1f : 0f;
     }
 
     private static AudioSource Source(SceneObject holder, string name)

@@ -31,6 +31,9 @@ public sealed class VehicleCamera : Component
     private bool _placed;
     private VehicleController? _lastTarget;
 
+    /// <summary>Raised with the new mode when the player switches the view (C or gamepad Y), not when code does.</summary>
+    public event Action<int>? PlayerChangedView;
+
     /// <summary>Switches the view: 0 chase, 1 cockpit (other values wrap into these).</summary>
     public void SetCameraMode(int mode)
     {
@@ -49,7 +52,9 @@ public sealed class VehicleCamera : Component
     protected override void OnFrame()
     {
         var input = World.Input;
-        if (input.WasKeyPressed(Key.C) || input.WasGamepadPressed(GamepadButton.Y)) SetCameraMode(cameraMode + 1);
+        if (!input.WasKeyPressed(Key.C) && !input.WasGamepadPressed(GamepadButton.Y)) return;
+        SetCameraMode(cameraMode + 1);
+        PlayerChangedView?.Invoke(cameraMode);
     }
 
     protected override void OnAfterFrame()

@@ -23,11 +23,8 @@ public sealed partial class VehicleController
         steerInput = cmd.Steer;
         handbrakeInput = cmd.Handbrake;
         ReleaseClutch(cmd.Clutch);
-        if (!VehicleSettings.automaticGearbox)
-        {
-            if (cmd.ShiftUp) _gearbox.ShiftUp();
-            if (cmd.ShiftDown) _gearbox.ShiftDown(allowReverse: MathF.Abs(ForwardSpeed) < 1.5f);
-        }
+        if (cmd.ShiftUp) ShiftUp();
+        if (cmd.ShiftDown) ShiftDown();
     }
 
     /// <summary>

@@ -15,6 +15,7 @@ public sealed class BenchReport
     public List<MemoryResult> memory { get; } = new();
     /// <summary>Memory runs that could not run, by mode, with the reason.</summary>
     public Dictionary<string, string> memorySkipped { get; } = new();
+    public AudioResult? audio { get; set; }
 
     public byte[] ToJson()
     {
@@ -43,6 +44,11 @@ public sealed class BenchReport
             {
                 w.WritePropertyName("memorySkipped");
                 JsonSerializer.Serialize(w, memorySkipped);
+            }
+            if (audio != null)
+            {
+                w.WritePropertyName("audio");
+                JsonSerializer.Serialize(w, audio);
             }
             w.WritePropertyName("machine");
             JsonSerializer.Serialize(w, machine);
@@ -82,6 +88,15 @@ public sealed class BenchReport
                         (w.heaviest == null ? "" : "; heaviest (triangles/shadow): " + string.Join(", ", w.heaviest.Select(h => string.Format(c, "{0} {1:0}/{2:0}", h.name, h.triangles, h.shadowTriangles)))));
         }
         AppendMemory(sb, c);
+        if (audio != null)
+        {
+            sb.AppendLine();
+            sb.AppendLine(string.Format(c, "audio: {0} clipped samples, peak {1:0.000}, dc {2:0.00000}, longest silence in the looped music {3:0.00} ms, limiter's lowest gain {4:0.000}",
+                audio.clippedSamples, audio.peak, audio.dc, audio.longestSilenceMs, audio.limiterLowestGain));
+            sb.AppendLine("loudness dB(A) over the drift: " + string.Join(", ", audio.loudnessDbA.Select(kv => string.Format(c, "{0} {1:0.0}", kv.Key, kv.Value))) +
+                string.Format(c, "; tyres over the engine while sliding at most {0:+0.0;-0.0} dB", audio.tyresOverEngineWhileSlidingDb));
+            sb.AppendLine("loudness dB(A) of each music loop: " + string.Join(", ", audio.loopLoudnessDbA.Select(kv => string.Format(c, "{0} {1:0.0}", kv.Key, kv.Value))));
+        }
         if (machine != null)
         {
             sb.AppendLine();

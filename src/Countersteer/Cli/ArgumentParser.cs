@@ -7,7 +7,7 @@ public static class ArgumentParser
 {
     public const string Usage = """
         Usage: Countersteer [options]
-               Countersteer bench [--quick] [--out FILE] [--only PARTS] [--passes]
+               Countersteer bench [--quick] [--out FILE] [--only PARTS] [--passes] [--spectrogram FILE]
           --headless            run without a window or sound, at a fixed frame step
           --dt S                headless frame step in seconds (default 1/60)
           --script FILE         run an automation script (the game exits when it ends unless its last command is 'continue')
@@ -18,8 +18,9 @@ public static class ArgumentParser
           --ads on|off|fail     simulated ad network: serve ads, never fill, or fail every load
           --frames N            headless without a script: stop after N frames
           --width W --height H  window size (default 1600x900)
-          bench --only PARTS    run only these parts, comma-separated: startup, headless, windowed, memory
+          bench --only PARTS    run only these parts, comma-separated: startup, headless, windowed, memory, audio
           bench --passes        also time each drawing stage of the windowed cases (a separate, slower pass)
+          bench --spectrogram F the audio part also draws the drift mix's spectrogram into F (PNG)
         """;
 
     /// <summary>Shortest headless frame step, s: a shorter one would make a script's waits run for hours.</summary>
@@ -85,6 +86,7 @@ public static class ArgumentParser
                 case "--quick" when o.Bench: o.BenchQuick = true; break;
                 case "--out" when o.Bench: o.BenchOut = PathValue(Value(), a); break;
                 case "--passes" when o.Bench: o.BenchPasses = true; break;
+                case "--spectrogram" when o.Bench: o.BenchSpectrogram = Value(); break;
                 case "--only" when o.Bench:
                 {
                     var v = Value();

@@ -27,7 +27,9 @@ public sealed class LaunchOptions
     public HashSet<string> BenchParts { get; } = new(AllBenchParts);
     /// <summary>Also time each drawing stage of the windowed cases.</summary>
     public bool BenchPasses { get; set; }
+    /// <summary>Where the audio part writes the drift mix's spectrogram (PNG); none when null.</summary>
+    public string? BenchSpectrogram { get; set; }
 
     /// <summary>The parts of the benchmark, in the order they run.</summary>
-    public static readonly string[] AllBenchParts = ["startup", "headless", "windowed", "memory"];
+    public static readonly string[] AllBenchParts = ["startup", "headless", "windowed", "memory", "audio"];
 }

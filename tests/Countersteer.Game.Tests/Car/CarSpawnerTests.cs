@@ -7,6 +7,7 @@ using CatalogueCar = Countersteer.Game.Car.Car;
 
 namespace Countersteer.Game.Tests.Car;
 
+[Collection(Shell.DrivingSettingsCollection.Name)]
 public class CarSpawnerTests
 {
     private const float Frame = 1f / 60f;
@@ -286,7 +287,7 @@ public class CarSpawnerTests
     }
 
     [Fact]
-    public void TheTiltToggleShowsTheStoredStateAndEachPressFlipsIt()
+    public void TheTiltToggleStartsOffOnAFirstRunAndEachPressFlipsIt()
     {
         try
         {
@@ -306,18 +307,23 @@ public class CarSpawnerTests
         finally { VehicleSettings.tiltSteering = false; }
     }
 
-    [Fact]
-    public void AnyStoredTiltValueButZeroShowsOnAndTheNextPressStoresZero()
+    [Theory]
+    [InlineData(1, false)] // a run left "CONTROL_TYPE" 1, but nothing switched mouse steering on in this one
+    [InlineData(5, false)]
+    [InlineData(0, true)]  // switched on earlier in the app's run (the pause menu's control type)
+    public void TheTiltToggleShowsTheSteeringInForceAndAPressFlipsThatState(int stored, bool inForce)
     {
         try
         {
-            var t = Start(p => p.SetInt("CONTROL_TYPE", 5));
-            Assert.True(t.Tilt.IsOn);
-            Assert.Equal(5, t.World.Prefs.GetInt("CONTROL_TYPE"));
+            VehicleSettings.tiltSteering = inForce;
+            var t = Start(p => p.SetInt("CONTROL_TYPE", stored));
+            Assert.Equal(inForce, t.Tilt.IsOn);
+            Assert.Equal(stored, t.World.Prefs.GetInt("CONTROL_TYPE"));
+            Assert.Equal(inForce, VehicleSettings.tiltSteering);
 
-            t.Spawner.TiltControl();
-            Assert.Equal(0, t.World.Prefs.GetInt("CONTROL_TYPE"));
-            Assert.False(VehicleSettings.tiltSteering);
+            t.Tilt.IsOn = !inForce;
+            Assert.Equal(!inForce, VehicleSettings.tiltSteering);
+            Assert.Equal(inForce ? 0 : 1, t.World.Prefs.GetInt("CONTROL_TYPE"));
         }
         finally { VehicleSettings.tiltSteering = false; }
     }

@@ -14,9 +14,11 @@ internal sealed class RunFixture
 {
     public const float Dt = 1f / 60f;
 
-    public RunFixture(Action<PrefsStore>? profile = null, bool withCar = true, int? time = null, bool withMusic = true, bool withAds = false)
+    public RunFixture(Action<PrefsStore>? profile = null, bool withCar = true, int? time = null, bool withMusic = true, bool withAds = false,
+        SaveFlags? flags = null)
     {
         World = new World(seed: 7, new Log { ToConsole = false }) { RethrowExceptions = true };
+        if (flags != null) World.Flags = flags;
         World.Prefs.SetInt("SELECTEDSCENE", 3);
         profile?.Invoke(World.Prefs);
         Content = FixtureContent.Create(withCar);

@@ -198,6 +198,36 @@ public sealed class WindowedRenderingTests
     }
 
     [WindowedFact]
+    public void AScriptsF12TakesThePlayersScreenshotIntoTheScreenshotFolderAndAnnouncesIt()
+    {
+        var service = _w.World.GetService<IScreenshotService>()!;
+        int before = service.AnnouncedCount;
+        bool folderExisted = Directory.Exists(_w.Host.ScreenshotDirectory);
+        _w.World.Input.InjectKeyPress(Key.F12); // what the script command "key F12" does
+        _w.Host.Step(1f / 60f);
+        string? path = service.LastAnnounced;
+        string own = Path.Combine(Path.GetTempPath(), "cs-unannounced-" + Guid.NewGuid().ToString("N") + ".png");
+        try
+        {
+            Assert.Equal(before + 1, service.AnnouncedCount);
+            Assert.NotNull(path);
+            Assert.Equal(Path.GetFullPath(_w.Host.ScreenshotDirectory), Path.GetDirectoryName(path));
+            Assert.StartsWith("countersteer-", Path.GetFileName(path));
+            Assert.Equal(0x89, File.ReadAllBytes(path!)[0]);
+
+            service.Capture(own);
+            _w.Host.Step(1f / 60f);
+            Assert.Equal(before + 1, service.AnnouncedCount); // a script's own screenshot is not announced
+        }
+        finally
+        {
+            if (path != null && File.Exists(path)) File.Delete(path);
+            if (File.Exists(own)) File.Delete(own);
+            if (!folderExisted && Directory.Exists(_w.Host.ScreenshotDirectory)) Directory.Delete(_w.Host.ScreenshotDirectory, true);
+        }
+    }
+
+    [WindowedFact]
     public void AStepReadsTheDevicesAndAdvancesTheWorld()
     {
         long before = _w.World.Time.FrameCount;

@@ -5,8 +5,8 @@ namespace Countersteer.Tests.Bench;
 /// <summary>The whole game headless: garage → track → garage again and again must not leave anything behind.</summary>
 public class RoundTripLeakTests
 {
-    // With ads on, the house interstitial shows after runs and on every third garage entry (boot is the first), so trips
-    // 2 and 5 both end on an entry with the garage's ad showing and can be compared object for object.
+    // With ads on, the house interstitial shows after runs and on every third garage entry (boot is the first): trips 2
+    // and 5 both end on an entry whose ad was showing, so they are compared object for object.
     [Theory]
     [InlineData("off")]
     [InlineData("on")]
@@ -27,6 +27,9 @@ public class RoundTripLeakTests
         Assert.All(counts, c => Assert.Equal(0, c.retainedScenes));
         // The first trip makes what lives for the whole app (the radio, shared content); from then on nothing may grow.
         // Skies come from a shared library that fills as skies are drawn, so they are left out.
-        Assert.Equal(counts[1] with { skies = 0 }, counts[4] with { skies = 0 });
+        // The house ads' pictures are made once for the whole app; the census meets one more each time an ad it had not
+        // seen is shown, until it has met them all, so with ads on textures are left out too.
+        Assert.Equal(counts[1] with { skies = 0, textures = ads == "on" ? 0 : counts[1].textures },
+            counts[4] with { skies = 0, textures = ads == "on" ? 0 : counts[4].textures });
     }
 }

@@ -13,7 +13,7 @@ public abstract class CarDesign
 {
     /// <summary>Display name.</summary>
     public abstract string Name { get; }
-    /// <summary>Price in money (a multiple of 20; 0 for the free car).</summary>
+    /// <summary>Price in money, a multiple of 20; for car 0, which is free, only the base of its stage prices.</summary>
     public abstract int Price { get; }
     /// <summary>Index into <see cref="RimLibrary.StockModels"/> of the rim the car comes with.</summary>
     public abstract int StockRimIndex { get; }

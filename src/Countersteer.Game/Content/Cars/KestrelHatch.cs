@@ -9,7 +9,9 @@ namespace Countersteer.Game.Content.Cars;
 public sealed class KestrelHatch : CarDesign
 {
     public override string Name => "Kestrel Hatch";
-    public override int Price => 0;
+    // Owned from the start and never sold (the shop shows no price for car 0); the price is the base of its engine
+    // and weight stages, so the first upgrades cost about one good run.
+    public override int Price => 40000;
     public override int StockRimIndex => 3;
     public override Color StockCarColor => new(0.16f, 0.42f, 0.78f);
 

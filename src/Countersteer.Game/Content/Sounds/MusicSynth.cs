@@ -4,7 +4,7 @@ namespace Countersteer.Game.Content.Sounds;
 
 /// <summary>
 /// Renders a music loop note by note into one buffer. Notes and drum hits that run past the end wrap round to the
-/// start, so the loop repeats without a seam. <see cref="Finish"/> normalises the mix below full scale.
+/// start, so the loop repeats without a seam. <see cref="Finish"/> adds a room and brings the loop to a common loudness.
 /// </summary>
 public sealed class MusicSynth
 {
@@ -119,13 +119,43 @@ public sealed class MusicSynth
         }
     }
 
-    /// <summary>The finished loop, scaled so its peak is 0.85.</summary>
+    /// <summary>A-weighted loudness every loop is brought to, dB relative to full scale, so no station is louder than another.</summary>
+    public const float LoudnessDbA = -28f;
+    /// <summary>Highest sample of a finished loop.</summary>
+    public const float Peak = 0.95f;
+    /// <summary>Share of the small room added to every loop.</summary>
+    public const float RoomWet = 0.35f;
+
+    /// <summary>
+    /// The finished loop: the room added, its mean taken out, brought to <see cref="LoudnessDbA"/>, and where that would push a peak past
+    /// <see cref="Peak"/>, the peaks rounded off by the mixer's soft limiter (run round the loop, so the seam stays whole).
+    /// </summary>
     public AudioClip Finish(string name)
     {
-        float peak = 1e-6f;
-        foreach (var v in _mix) peak = MathF.Max(peak, MathF.Abs(v));
-        float k = 0.85f / peak;
-        for (int i = 0; i < _mix.Length; i++) _mix[i] *= k;
+        LoopReverb.Apply(_mix, RoomWet);
+        // A loop's mean is an offset it would carry all the way round (the kicks start one-sided): take it out.
+        double mean = 0;
+        foreach (float v in _mix) mean += v;
+        mean /= Math.Max(1, _mix.Length);
+        for (int i = 0; i < _mix.Length; i++) _mix[i] -= (float)mean;
+        float level = Loudness.DbA(_mix, SampleRate);
+        float k = level <= Loudness.SilenceDb ? 1f : MathF.Pow(10f, (LoudnessDbA - level) / 20f);
+        float peak = 0;
+        for (int i = 0; i < _mix.Length; i++) { _mix[i] *= k; peak = MathF.Max(peak, MathF.Abs(_mix[i])); }
+        if (peak > Peak) LimitRound(_mix, Peak / SoftLimiter.Ceiling);
         return new AudioClip(name, _mix, SampleRate);
+    }
+
+    /// <summary>Limits a loop as if it played round and round, scaled so the limiter's ceiling lands on <paramref name="ceilingScale"/> × its own.</summary>
+    private static void LimitRound(float[] loop, float ceilingScale)
+    {
+        int n = loop.Length, delay = SoftLimiter.LookAhead;
+        var limiter = new SoftLimiter(SampleRate);
+        var input = new float[2 * n + delay];
+        for (int i = 0; i < input.Length; i++) input[i] = loop[i % n] / ceilingScale;
+        var output = new float[input.Length];
+        limiter.Process(input, output);
+        // The second round, past the look-ahead, is the loop limited with its own tail before it.
+        for (int i = 0; i < n; i++) loop[i] = output[n + delay + i] * ceilingScale;
     }
 }

@@ -10,7 +10,10 @@ internal static class SettingsPanels
 {
     public static void BuildSettings(Scene scene, SceneObject canvas, Menu menu)
     {
-        var card = GarageUi.Card(scene, canvas, "Settings", "SETTINGS", 860f);
+        const float height = 888f;
+        var card = GarageUi.Card(scene, canvas, "Settings", "SETTINGS", height);
+        // Tall: its top sits just under the money readout.
+        card.GetComponent<Widget>()!.Position = new Vector2(-GarageUi.CardMargin, 176f + height / 2f - 540f);
         menu.settingsCanvas = card;
         Label(scene, card, "Quality Caption", "QUALITY", TopLeft, new Vector2(GarageUi.Inset, 112f), new Vector2(300f, 36f),
             fontSize: GarageUi.SmallText, color: UiTheme.TextMuted, align: TextAlign.Left, bold: true);
@@ -30,7 +33,7 @@ internal static class SettingsPanels
         {
             var t = Toggle(scene, card, name, caption, TopLeft, new Vector2(GarageUi.Inset, y), new Vector2(GarageUi.CardWidth - 2 * GarageUi.Inset, 50f), true);
             t.OnValueChanged.AddListener(handler);
-            y += 62f;
+            y += 56f;
             return t;
         }
         menu.ambientOcclusionToggle = Effect("Ambient Occlusion Toggle", "AMBIENT OCCLUSION", menu.SetAmbientOcclusion);
@@ -38,8 +41,10 @@ internal static class SettingsPanels
         menu.vignetteToggle = Effect("Vignette Toggle", "VIGNETTE", menu.SetVignette);
         menu.bloomToggle = Effect("Bloom Toggle", "BLOOM", menu.SetBloom);
         menu.faaToggle = Effect("Faa Toggle", "ANTI-ALIASING (FXAA)", menu.SetFAA);
+        menu.fpsToggle = Effect("Fps Toggle", "FRAME RATE IN THE CORNER (F3)", menu.SetFpsDisplay);
+        menu.fpsToggle.SetIsOnWithoutNotify(false);
 
-        menu.musicVolumeSlider = GarageUi.CaptionedSlider(scene, card, "Music Volume Slider", "MUSIC VOLUME", y + 8f, 0f, 1f, 1f);
+        menu.musicVolumeSlider = GarageUi.CaptionedSlider(scene, card, "Music Volume Slider", "MUSIC VOLUME", y, 0f, 1f, 1f);
         menu.musicVolumeSlider.OnValueChanged.AddListener(_ => menu.SetMusicVolume());
 
         var social = Button(scene, card, "Social Button", "LINKS AND REWARD", Bottom, new Vector2(0f, -GarageUi.Inset - 96f),

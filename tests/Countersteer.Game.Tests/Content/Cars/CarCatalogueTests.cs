@@ -16,10 +16,11 @@ public class CarCatalogueTests
     }
 
     [Fact]
-    public void PricesStartFreeRiseAndAreMultiplesOfTwenty()
+    public void PricesRiseAndAreMultiplesOfTwenty()
     {
         var prices = CarLibrary.Cars.Select(c => c.price).ToList();
-        Assert.Equal(0, prices[0]);
+        // Car 0 is free to own; its price only sets its stage prices, and its first engine stage costs about one good run.
+        Assert.InRange(prices[0], 20_000, 60_000);
         Assert.All(prices, p => Assert.Equal(0, p % 20));
         for (int i = 1; i < prices.Count; i++) Assert.True(prices[i] > prices[i - 1], $"car {i} costs {prices[i]}, no more than car {i - 1}");
         // A good run pays 30000 to 60000: the first car to buy is within about three of them.
@@ -79,7 +80,7 @@ public class CarCatalogueTests
         var copy = CarLibrary.CreateCatalogue();
         Assert.Equal(CarLibrary.Cars, copy);
         copy[0].price = 99;
-        Assert.Equal(0, CarLibrary.Cars[0].price);
+        Assert.Equal(CarLibrary.Designs[0].Price, CarLibrary.Cars[0].price);
     }
 
     [Theory]

@@ -14,7 +14,7 @@ public class SoundLibraryTests
         yield return new object[] { "deny", 0.2f, 1f };
         for (int i = 0; i < 3; i++) yield return new object[] { $"repair{i}", 0.5f, 3f };
         for (int i = 0; i < 3; i++) yield return new object[] { $"paint{i}", 0.5f, 3f };
-        yield return new object[] { "menu", 20f, 40f };
+        yield return new object[] { "menu", 60f, 80f };
         for (int i = 0; i < 3; i++) yield return new object[] { $"radio{i}", 20f, 40f };
     }
 
