@@ -51,7 +51,7 @@ public class CommandLineTests : IDisposable
     [InlineData("wait Infinity", "'wait' needs seconds")]
     [InlineData("wait NaN", "'wait' needs seconds")]
     [InlineData("wait 1e9", "'wait' needs seconds")]
-    [InlineData("input throttle NaN", "not a finite number")]
+    [InlineData("input throttle NaN", "not a number (a finite one")]
     public void A_script_that_would_never_end_is_refused_before_it_runs(string command, string message)
     {
         File.WriteAllText(In("s.txt"), command + "\n");

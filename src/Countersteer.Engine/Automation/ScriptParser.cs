@@ -74,7 +74,7 @@ public sealed class ScriptParser
             case "click": Count(1); FieldOf(c.Args[0], Err); break;
             case "slider":
                 Count(2); FieldOf(c.Args[0], Err);
-                if (!TryFloat(c.Args[1], out var sv) || !float.IsFinite(sv)) throw Err($"'{c.Args[1]}' is not a finite number");
+                if (!TryFloat(c.Args[1], out var sv) || !float.IsFinite(sv)) throw Err($"'{c.Args[1]}' is not a number (a finite one)");
                 break;
             case "toggle":
                 Count(2); FieldOf(c.Args[0], Err);
@@ -87,7 +87,7 @@ public sealed class ScriptParser
             case "input":
                 Count(2);
                 if (Array.IndexOf(DrivingInputs, c.Args[0].ToLowerInvariant()) < 0) throw Err($"unknown input '{c.Args[0]}' (throttle, brake, steer, handbrake, clutch)");
-                if (c.Args[1] != "off" && !(TryFloat(c.Args[1], out var iv) && float.IsFinite(iv))) throw Err($"'{c.Args[1]}' is not a finite number (or 'off')");
+                if (c.Args[1] != "off" && !(TryFloat(c.Args[1], out var iv) && float.IsFinite(iv))) throw Err($"'{c.Args[1]}' is not a number (a finite one, or 'off')");
                 break;
             case "key":
                 Count(1);

@@ -81,6 +81,17 @@ public sealed class PrefsStore
         return v;
     }
 
+    /// <summary>
+    /// A stored index into <paramref name="count"/> choices (a stage, a mode), checked where it is read: a missing key or
+    /// a value outside 0..count−1 gives <paramref name="fallback"/>, the latter logged once per key.
+    /// </summary>
+    public int GetIndex(string key, int count, int fallback = 0)
+    {
+        if (!_ints.TryGetValue(key, out var v)) return fallback;
+        if (v < 0 || v >= count) return Refused(key, v.ToString(CultureInfo.InvariantCulture), $"is not one of 0..{count - 1}", fallback);
+        return v;
+    }
+
     private T Refused<T>(string key, string value, string problem, T used) where T : IFormattable
     {
         if (_reported.Add(key))

@@ -51,8 +51,8 @@ public sealed partial class Menu
         CheckCarSelectArrows();
         var prefs = World.Prefs;
         int c = CarIndex;
-        stageIndex = StoredRanges.Stage(prefs, CarKeys.StageIndex(c));
-        weightIndex = StoredRanges.Stage(prefs, CarKeys.WeightIndex(c));
+        stageIndex = prefs.GetInt(CarKeys.StageIndex(c));
+        weightIndex = prefs.GetInt(CarKeys.WeightIndex(c));
         RefreshCarPower();
         RefreshWeight();
         BackFromPaint();
@@ -63,7 +63,7 @@ public sealed partial class Menu
             prefs.SetInt(ProfileKeys.CarIndex, c);
             prefs.Save();
         }
-        weightIndex = StoredRanges.Stage(prefs, CarKeys.WeightIndex(c));
+        weightIndex = prefs.GetInt(CarKeys.WeightIndex(c));
         ScheduleCall(nameof(RefreshWeight), 0.01f);
     }
 

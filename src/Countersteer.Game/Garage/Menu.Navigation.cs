@@ -128,7 +128,7 @@ public sealed partial class Menu
         BackFromGaragePurchase();
         BackFromWeight();
         Show(engineCanvas);
-        stageIndex = StoredRanges.Stage(World.Prefs, CarKeys.StageIndex(CarIndex));
+        stageIndex = World.Prefs.GetInt(CarKeys.StageIndex(CarIndex));
         RefreshCarPower();
         Select(engineSelectButton);
         WhiteOutEveryEngine();
@@ -148,7 +148,7 @@ public sealed partial class Menu
         BackFromGaragePurchase();
         BackFromEngine();
         Show(weightCanvas);
-        weightIndex = StoredRanges.Stage(World.Prefs, CarKeys.WeightIndex(CarIndex));
+        weightIndex = World.Prefs.GetInt(CarKeys.WeightIndex(CarIndex));
         RefreshWeight();
         Select(weightSelectButton);
         WhiteOutEveryWeight();

@@ -82,7 +82,7 @@ public sealed partial class Menu
     public void BackFromEngine()
     {
         Hide(engineCanvas);
-        stageIndex = StoredRanges.Stage(World.Prefs, CarKeys.StageIndex(CarIndex));
+        stageIndex = World.Prefs.GetInt(CarKeys.StageIndex(CarIndex));
         World.Prefs.Save();
     }
 
@@ -157,7 +157,7 @@ public sealed partial class Menu
     public void BackFromWeight()
     {
         Hide(weightCanvas);
-        weightIndex = StoredRanges.Stage(World.Prefs, CarKeys.WeightIndex(CarIndex));
+        weightIndex = World.Prefs.GetInt(CarKeys.WeightIndex(CarIndex));
         if (weightIndex != 3) carSpawner?.ShowRollcage(false);
         RefreshWeight();
     }

@@ -127,7 +127,7 @@ public sealed partial class Menu : Component
         paintTarget = PaintTarget.Car;
         RefreshMoney();
         garageIndex = World.Prefs.GetInt(ProfileKeys.GarageIndex);
-        weightIndex = StoredRanges.Stage(World.Prefs, CarKeys.WeightIndex(CarIndex));
+        weightIndex = World.Prefs.GetInt(CarKeys.WeightIndex(CarIndex));
         RefreshWeight();
         AvailableTracks();
         LoadGameMode();

@@ -4,9 +4,10 @@ namespace Countersteer.Game.Profile;
 
 /// <summary>
 /// The ranges of the stored numbers the game applies, which are what the garage's sliders, stages and shops can write,
-/// and their checked readers. Every reader goes through <see cref="PrefsStore.GetFloatInRange"/> or
-/// <see cref="PrefsStore.GetIntInRange"/>, so a damaged or edited profile (NaN camber, a ride height of 1e4) is clamped
-/// once, where it is read, with one log line per key; the garage's sliders use the same bounds.
+/// and their checked readers. Every reader goes through <see cref="PrefsStore.GetFloatInRange"/>,
+/// <see cref="PrefsStore.GetIntInRange"/> or <see cref="PrefsStore.GetIndex"/>, so a damaged or edited profile (NaN
+/// camber, a ride height of 1e4) is brought back into range once, where it is read, with one log line per key; the
+/// garage's sliders use the same bounds.
 /// </summary>
 public static class StoredRanges
 {
@@ -36,8 +37,8 @@ public static class StoredRanges
     /// <summary>Torque key (N·m), 0..<see cref="MaxPower"/>.</summary>
     public static int Power(PrefsStore prefs, string key) => prefs.GetIntInRange(key, 0, MaxPower);
 
-    /// <summary>Engine or weight stage key, 0..<see cref="MaxStage"/>.</summary>
-    public static int Stage(PrefsStore prefs, string key) => prefs.GetIntInRange(key, 0, MaxStage);
+    /// <summary>Engine or weight stage key, 0..<see cref="MaxStage"/>; any other value reads as the stock stage 0.</summary>
+    public static int Stage(PrefsStore prefs, string key) => prefs.GetIndex(key, MaxStage + 1);
 
     /// <summary>A paint channel (colour, smoothness, metallic, pearl) or the music volume, 0..1.</summary>
     public static float Unit(PrefsStore prefs, string key, float fallback = 0f) => prefs.GetFloatInRange(key, 0f, 1f, fallback);

@@ -53,7 +53,7 @@ public sealed class PauseMenu : Component, IScreenEffectSwitches
         var prefs = World.Prefs;
         if (prefs.HasKey(ProfileKeys.ControlType))
         {
-            controlIndex = prefs.GetIntInRange(ProfileKeys.ControlType, KeyboardOrGamepad, SteeringWheel);
+            controlIndex = prefs.GetInt(ProfileKeys.ControlType);
             ChangeControl(controlIndex);
             controlTypeDropdown?.SetValueWithoutNotify(controlIndex);
         }

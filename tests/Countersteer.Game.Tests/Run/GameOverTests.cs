@@ -89,17 +89,21 @@ public class GameOverTests
     }
 
     [Fact]
-    public void A_combo_after_game_over_is_banked_into_the_score_but_pays_nothing()
+    public void Nothing_of_a_run_changes_once_its_results_are_shown()
     {
         var run = new RunFixture(time: 1);
         run.AdvanceToResults();
-        int money = run.World.Prefs.GetInt("MONEY");
-        run.Driver.Drift(100f, 0.5f);
+        var l = run.Listener;
+        (float, float, float, float, int, string?, string?, int) Shown() =>
+            (l.score, l.tmpScore, l.biggestDrift, l.topDriftSpeed, l.time, l.overallScore?.Text, l.finalScore?.Text, run.World.Prefs.GetInt("MONEY"));
+        var shown = Shown();
+        run.Driver.Drift(100f, 0.5f); // the car slides on after the timer ran out
         run.Advance(0.5f);
         run.Driver.Straight();
         run.Advance(1.2f);
-        Assert.True(run.Listener.score > 0f);
-        Assert.Equal(money, run.World.Prefs.GetInt("MONEY"));
+        l.GameOver();   // a second end pays nothing more
+        l.AddTime(10);  // a checkpoint reached late adds no time
+        Assert.Equal(shown, Shown());
         Assert.Equal(0, run.World.Prefs.GetInt("0_HIGHSCORE"));
     }
 

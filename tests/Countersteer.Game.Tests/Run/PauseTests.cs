@@ -1,4 +1,5 @@
 using Countersteer.Engine;
+using Countersteer.Game.Shell;
 
 namespace Countersteer.Game.Tests.Run;
 
@@ -106,6 +107,21 @@ public class PauseTests
         run.World.Frame(RunFixture.Dt);
         Assert.Equal("LoadScreenToMenu", run.World.ActiveScene!.Name);
         Assert.True(run.World.Ui.ArrowKeysNavigate);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pause_in_the_same_frame_as_the_menu_button_does_not_follow_into_the_menu(bool pauseFirst)
+    {
+        var run = new RunFixture();
+        run.Advance(0.5f);
+        if (pauseFirst) { run.Listener.PauseGame(); run.Listener.MainMenu(); }
+        else { run.Listener.MainMenu(); run.Listener.PauseGame(); }
+        run.World.Frame(RunFixture.Dt);
+        Assert.Equal(SceneNames.LoadScreenToMenu, run.World.ActiveScene!.Name);
+        Assert.Equal(1f, run.World.Time.TimeScale);
+        Assert.Equal(1f, run.World.Audio.ListenerVolume);
     }
 
     [Fact]
