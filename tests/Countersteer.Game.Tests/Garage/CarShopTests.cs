@@ -1,9 +1,12 @@
 using Countersteer.Engine;
 using Countersteer.Vehicles;
 
+using Countersteer.Game.Tests.Car;
+
 namespace Countersteer.Game.Tests.Garage;
 
 /// <summary>Browsing, buying and leaving the car and rim shops of the real garage scene.</summary>
+[Collection(SharedMaterialsCollection.Name)]
 public class CarShopTests
 {
     private static GarageFixture InCarShop(Action<PrefsStore>? profile = null)

@@ -1,9 +1,12 @@
 using Countersteer.Engine;
 using Countersteer.Game.Garage;
 
+using Countersteer.Game.Tests.Car;
+
 namespace Countersteer.Game.Tests.Garage;
 
 /// <summary>Opening and leaving the garage's panels in the real garage scene, and the menu's sounds.</summary>
+[Collection(SharedMaterialsCollection.Name)]
 public class NavigationTests
 {
     private static readonly string[] Openers = { "ToCarSelect", "ToRimSelect", "ToPaint", "ToSuspension", "ToEngine", "ToWeight", "ToGaragePurchase" };

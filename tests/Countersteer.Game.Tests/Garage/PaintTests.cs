@@ -1,9 +1,12 @@
 using Countersteer.Engine;
 using Countersteer.Game.Garage;
 
+using Countersteer.Game.Tests.Car;
+
 namespace Countersteer.Game.Tests.Garage;
 
 /// <summary>The paint shop of the real garage scene: sliders, preview, storing and leaving.</summary>
+[Collection(SharedMaterialsCollection.Name)]
 public class PaintTests
 {
     private static GarageFixture InPaintShop(Action<PrefsStore>? profile = null)
