@@ -1,6 +1,5 @@
 using Countersteer.Engine;
 using Countersteer.Vehicles;
-
 using Countersteer.Game.Tests.Car;
 
 namespace Countersteer.Game.Tests.Garage;
