@@ -155,6 +155,34 @@ public class CarSpawnerMenuTests
         Assert.True((car.Transform.Position - before).Length() < 0.01f, $"the shown car moved {(car.Transform.Position - before).Length()} m");
     }
 
+    [Fact]
+    public void Stored_tuning_and_paint_far_outside_the_garages_ranges_show_at_the_nearest_end_and_stay_stored()
+    {
+        var f = new GarageFixture(p =>
+        {
+            p.SetFloat("0_SUSPENSIONHEIGHT", 1e9f);
+            p.SetFloat("0_FRONTCAMBER", 1e9f);
+            p.SetFloat("0_REARCAMBER", -1e9f);
+            p.SetFloat("0_FRONTOFFSET", 1e9f);
+            p.SetFloat("0_REAROFFSET", float.NaN);
+            p.SetFloat("0_CARCOLOR_R", 1e30f);
+            p.SetFloat("0_-1_RIMCOLOR_R", 0.5f);
+            p.SetFloat("0_-1_RIMCOLOR_METALIC", -4f);
+        });
+        var start = f.Spawner.Transform.Position;
+        f.Advance(2f);
+
+        var s = f.Spawner;
+        Assert.True((s.spawnedCar!.Transform.Position - start).Length() < 0.5f, $"the car left its turntable for {s.spawnedCar.Transform.Position}");
+        Assert.Equal((0.35f, 9f, -9f, 0.12f, 0f), (s.suspensionHeight, s.frontCamber, s.rearCamber, s.frontOffset, s.rearOffset));
+        Assert.Equal(1f, s.spawnedCarColor.r);
+        Assert.Equal(0f, s.rimMetalic);
+        Assert.Equal(1f, s.cars[0].carColor.GetColor("_Color").r);
+        Assert.Equal(1e9f, f.Prefs.GetFloat("0_SUSPENSIONHEIGHT"));
+        Assert.Equal(1e30f, f.Prefs.GetFloat("0_CARCOLOR_R"));
+        Assert.Empty(f.World.CaughtExceptions);
+    }
+
     private static IEnumerable<VehicleWheel> Wheels(GarageFixture f) =>
         new[] { f.Spawner.FL_Wheel, f.Spawner.FR_Wheel, f.Spawner.RL_Wheel, f.Spawner.RR_Wheel }.Select(w => w!.GetComponent<VehicleWheel>()!);
 }
