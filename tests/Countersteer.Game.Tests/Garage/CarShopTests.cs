@@ -6,7 +6,7 @@ namespace Countersteer.Game.Tests.Garage;
 
 /// <summary>Browsing, buying and leaving the car and rim shops of the real garage scene.</summary>
 [Collection(SharedMaterialsCollection.Name)]
-public class CarShopTests
+public class CarShopTests : SharedCarPaint
 {
     private static GarageFixture InCarShop(Action<PrefsStore>? profile = null)
     {

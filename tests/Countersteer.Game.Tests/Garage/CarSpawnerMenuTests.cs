@@ -1,11 +1,13 @@
 using Countersteer.Engine;
 using Countersteer.Game.Car;
 using Countersteer.Vehicles;
+using Countersteer.Game.Tests.Car;
 
 namespace Countersteer.Game.Tests.Garage;
 
 /// <summary>The car shown in the real garage scene: its paint keys, ride height, slider offset, brake discs and stillness.</summary>
-public class CarSpawnerMenuTests
+[Collection(SharedMaterialsCollection.Name)]
+public class CarSpawnerMenuTests : SharedCarPaint
 {
     private static readonly string[] BodySuffixes =
         { "_CARCOLOR_R", "_CARCOLOR_G", "_CARCOLOR_B", "_CARCOLOR_SMOOTHNESS", "_CARCOLOR_METALIC", "_CARCOLOR_PEARL" };

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Countersteer.Engine;
+using Countersteer.Game.Tests.Car;
 
 namespace Countersteer.Game.Tests.Garage;
 
@@ -9,7 +10,8 @@ namespace Countersteer.Game.Tests.Garage;
 /// The garage's scripts in Scripts/, run on the real game headless the way the executable runs them, over a profile
 /// seeded in prefs.json; each is checked in its dumps and in prefs.json afterwards.
 /// </summary>
-public class GarageScriptTests
+[Collection(SharedMaterialsCollection.Name)]
+public class GarageScriptTests : SharedCarPaint
 {
     private const float Dt = 1f / 60f;
 
@@ -51,9 +53,9 @@ public class GarageScriptTests
 
             var dumps = Directory.GetFiles(dir, "*.json")
                 .Where(f => Path.GetFileName(f) is not ("prefs.json" or "ads.json" or "effects.json"))
-                .ToDictionary(Path.GetFileName, f => JsonDocument.Parse(File.ReadAllBytes(f)).RootElement.Clone())!;
+                .ToDictionary(f => Path.GetFileName(f), f => JsonDocument.Parse(File.ReadAllBytes(f)).RootElement.Clone());
             var prefs = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(dir, "prefs.json"))).RootElement.Clone();
-            return new Outcome(dumps!, prefs);
+            return new Outcome(dumps, prefs);
         }
         finally { Directory.Delete(dir, recursive: true); }
     }

@@ -6,7 +6,7 @@ namespace Countersteer.Game.Tests.Garage;
 
 /// <summary>Opening and leaving the garage's panels in the real garage scene, and the menu's sounds.</summary>
 [Collection(SharedMaterialsCollection.Name)]
-public class NavigationTests
+public class NavigationTests : SharedCarPaint
 {
     private static readonly string[] Openers = { "ToCarSelect", "ToRimSelect", "ToPaint", "ToSuspension", "ToEngine", "ToWeight", "ToGaragePurchase" };
 

@@ -6,7 +6,7 @@ namespace Countersteer.Game.Tests.Garage;
 
 /// <summary>The paint shop of the real garage scene: sliders, preview, storing and leaving.</summary>
 [Collection(SharedMaterialsCollection.Name)]
-public class PaintTests
+public class PaintTests : SharedCarPaint
 {
     private static GarageFixture InPaintShop(Action<PrefsStore>? profile = null)
     {
