@@ -1,6 +1,7 @@
 using System.Numerics;
 using Countersteer.Engine;
 using Countersteer.Game.Garage;
+using Countersteer.Game.Garage.Panels;
 using Countersteer.Game.Profile;
 using Countersteer.Vehicles;
 
@@ -190,13 +191,13 @@ public sealed class CarSpawnerMenu : Component
             prefs.Save();
         }
         spawnedCarColor = new Color(
-            prefs.GetFloat(CarKeys.CarColor(c, CarKeys.PaintR)),
-            prefs.GetFloat(CarKeys.CarColor(c, CarKeys.PaintG)),
-            prefs.GetFloat(CarKeys.CarColor(c, CarKeys.PaintB)),
+            Paint(prefs, CarKeys.CarColor(c, CarKeys.PaintR)),
+            Paint(prefs, CarKeys.CarColor(c, CarKeys.PaintG)),
+            Paint(prefs, CarKeys.CarColor(c, CarKeys.PaintB)),
             spawnedCarColor.a);
-        smoothness = prefs.GetFloat(CarKeys.CarColor(c, CarKeys.PaintSmoothness));
-        metalic = prefs.GetFloat(CarKeys.CarColor(c, CarKeys.PaintMetallic));
-        pearl = prefs.GetFloat(CarKeys.CarColor(c, CarKeys.PaintPearl));
+        smoothness = Paint(prefs, CarKeys.CarColor(c, CarKeys.PaintSmoothness));
+        metalic = Paint(prefs, CarKeys.CarColor(c, CarKeys.PaintMetallic));
+        pearl = Paint(prefs, CarKeys.CarColor(c, CarKeys.PaintPearl));
     }
 
     /// <summary>Reads the shown car's torque, turbo, exhaust flame and body mass (the template's).</summary>
@@ -214,12 +215,13 @@ public sealed class CarSpawnerMenu : Component
     {
         var prefs = World.Prefs;
         int c = carIndex;
-        frontCamber = prefs.GetFloat(CarKeys.FrontCamber(c));
-        rearCamber = prefs.GetFloat(CarKeys.RearCamber(c));
-        frontOffset = prefs.GetFloat(CarKeys.FrontOffset(c));
-        rearOffset = prefs.GetFloat(CarKeys.RearOffset(c));
+        // The garage's own slider ranges bound what is shown: a hand-edited profile cannot throw the car off its turntable.
+        frontCamber = InRange(prefs.GetFloat(CarKeys.FrontCamber(c)), -TuningPanels.MaxCamber, TuningPanels.MaxCamber, 0f);
+        rearCamber = InRange(prefs.GetFloat(CarKeys.RearCamber(c)), -TuningPanels.MaxCamber, TuningPanels.MaxCamber, 0f);
+        frontOffset = InRange(prefs.GetFloat(CarKeys.FrontOffset(c)), -TuningPanels.MaxOffset, TuningPanels.MaxOffset, 0f);
+        rearOffset = InRange(prefs.GetFloat(CarKeys.RearOffset(c)), -TuningPanels.MaxOffset, TuningPanels.MaxOffset, 0f);
         string heightKey = CarKeys.SuspensionHeight(c);
-        if (prefs.HasKey(heightKey)) suspensionHeight = prefs.GetFloat(heightKey);
+        if (prefs.HasKey(heightKey)) suspensionHeight = InRange(prefs.GetFloat(heightKey), 0f, TuningPanels.MaxHeight, DefaultSuspensionHeight);
         else
         {
             suspensionHeight = DefaultSuspensionHeight;
@@ -254,13 +256,13 @@ public sealed class CarSpawnerMenu : Component
             prefs.Save();
         }
         spawnedRimColor = new Color(
-            prefs.GetFloat(CarKeys.RimColor(c, w, CarKeys.PaintR)),
-            prefs.GetFloat(CarKeys.RimColor(c, w, CarKeys.PaintG)),
-            prefs.GetFloat(CarKeys.RimColor(c, w, CarKeys.PaintB)),
+            Paint(prefs, CarKeys.RimColor(c, w, CarKeys.PaintR)),
+            Paint(prefs, CarKeys.RimColor(c, w, CarKeys.PaintG)),
+            Paint(prefs, CarKeys.RimColor(c, w, CarKeys.PaintB)),
             spawnedRimColor.a);
-        rimSmootness = prefs.GetFloat(CarKeys.RimColor(c, w, CarKeys.PaintSmoothness));
-        rimMetalic = prefs.GetFloat(CarKeys.RimColor(c, w, CarKeys.PaintMetallic));
-        rimPearl = prefs.GetFloat(CarKeys.RimColor(c, w, CarKeys.PaintPearl));
+        rimSmootness = Paint(prefs, CarKeys.RimColor(c, w, CarKeys.PaintSmoothness));
+        rimMetalic = Paint(prefs, CarKeys.RimColor(c, w, CarKeys.PaintMetallic));
+        rimPearl = Paint(prefs, CarKeys.RimColor(c, w, CarKeys.PaintPearl));
         menu?.PaintRimColor(spawnedRimColor, rimMetalic, rimSmootness, rimPearl);
     }
 
@@ -437,6 +439,14 @@ public sealed class CarSpawnerMenu : Component
     public void ShowAd() => ads?.ShowInterstitialMenu();
 
     private int RimCount => FindComponentOfType<WheelCatalog>()?.models.Count ?? 0;
+
+    // A stored value as shown: the nearest value in [min, max], or the fallback when it is not a number. The store keeps
+    // what it holds until the player changes it.
+    private static float InRange(float stored, float min, float max, float fallback) =>
+        float.IsFinite(stored) ? MathUtil.Clamp(stored, min, max) : fallback;
+
+    // A stored paint channel or finish as shown, 0..1.
+    private static float Paint(PrefsStore prefs, string key) => InRange(prefs.GetFloat(key), 0f, 1f, 0f);
 
     private SceneObject? CarPart(string path) => spawnedCar?.Transform.FindChild(path)?.SceneObject ?? FindObject(path);
 
