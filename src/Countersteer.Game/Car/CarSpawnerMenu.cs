@@ -1,6 +1,7 @@
 using System.Numerics;
 using Countersteer.Engine;
 using Countersteer.Game.Garage;
+using Countersteer.Game.Garage.Panels;
 using Countersteer.Game.Profile;
 using Countersteer.Vehicles;
 

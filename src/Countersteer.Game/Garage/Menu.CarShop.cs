@@ -72,6 +72,8 @@ public sealed partial class Menu
     {
         var prefs = World.Prefs;
         int c = CarIndex, price = CarPriceOf(c);
+        // An owned car is never sold twice (its button is hidden; a script or a held key could still call this).
+        if (c == 0 || prefs.HasKey(CarKeys.CarPurchased(c))) return;
         if (prefs.GetInt(ProfileKeys.Money) - price <= 0) { MoreMoney(); return; }
         prefs.SetInt(CarKeys.CarPurchased(c), 1);
         prefs.SetInt(ProfileKeys.CarIndex, c);
@@ -146,6 +148,8 @@ public sealed partial class Menu
     public void BuyRim()
     {
         var prefs = World.Prefs;
+        // An owned rim is never sold twice.
+        if (RimOwned()) return;
         if (prefs.GetInt(ProfileKeys.Money) - RimPrice <= 0) { MoreMoney(); return; }
         int c = CarIndex, w = WheelIndex;
         if (!prefs.HasKey(CarKeys.RimPurchased(c, w))) prefs.SetInt(CarKeys.RimPurchased(c, w), 1);

@@ -13,6 +13,8 @@ public sealed partial class Menu
         garage?.Play("GarageIn");
         back?.Play("BackIn");
         WhiteOutEverySelectButton();
+        // From the first opening on, the view turns slowly when nobody drags it.
+        FindComponentOfType<CameraRig.MainMenu>()?.CanRotate();
     }
 
     /// <summary>Closes the garage: every sub-panel is hidden and its unbought preview reverted; camera preset 0.</summary>

@@ -126,7 +126,7 @@ public sealed partial class Menu : Component
         musicPlayer?.StartMusic();
         paintTarget = PaintTarget.Car;
         RefreshMoney();
-        garageIndex = World.Prefs.GetInt(ProfileKeys.GarageIndex);
+        garageIndex = StoredBackdrop();
         weightIndex = World.Prefs.GetInt(CarKeys.WeightIndex(CarIndex));
         RefreshWeight();
         AvailableTracks();

@@ -59,6 +59,16 @@ public static class MenuScene
         var framing = cameraObject.AddComponent<GarageFraming>();
         scene.CreateObject("Effects Volume").AddComponent<EffectsVolume>();
 
+        // The car is dropped from a few centimetres so the springs take its weight at once. Made before the menu so that
+        // the stored car is shown before the menu's first frame reads its stock values.
+        var spawner = scene.CreateObject("CarSpawnerMenu");
+        spawner.Transform.SetPositionAndRotation(room.CarSpot.Position + new Vector3(0, 0.03f, 0), Quaternion.Identity);
+        var carSpawner = spawner.AddComponent<CarSpawnerMenu>();
+        carSpawner.camera = rig;
+        var orbitPoint = pivot.AddComponent<GaragePivot>();
+        orbitPoint.rig = rig;
+        orbitPoint.spawner = carSpawner;
+
         var menuObject = scene.CreateObject("Menu");
         var menu = menuObject.AddComponent<Menu>();
         menuObject.AddComponent<AudioSource>();
@@ -72,10 +82,6 @@ public static class MenuScene
         menu.repairSounds = new List<AudioClip>(SoundLibrary.RepairSounds);
         menu.paintSounds = new List<AudioClip>(SoundLibrary.PaintSounds);
 
-        // The car is dropped from a few centimetres so the springs take its weight at once.
-        var spawner = scene.CreateObject("CarSpawnerMenu");
-        spawner.Transform.SetPositionAndRotation(room.CarSpot.Position + new Vector3(0, 0.03f, 0), Quaternion.Identity);
-        spawner.AddComponent<CarSpawnerMenu>().camera = rig;
 
         BuildInterface(scene, menu, content, layer);
         framing.cards.AddRange(new[] { menu.carSelectCanvas!, menu.wheelSelectCanvas!, menu.paintCanvas!, menu.suspensionCanvas!,

@@ -25,8 +25,8 @@ public static class StoredRanges
     /// <summary>Camber key (degrees), −<see cref="MaxCamber"/>..<see cref="MaxCamber"/>.</summary>
     public static float Camber(PrefsStore prefs, string key) => prefs.GetFloatInRange(key, -MaxCamber, MaxCamber);
 
-    /// <summary>Offset key (m), 0..<see cref="MaxOffset"/>.</summary>
-    public static float Offset(PrefsStore prefs, string key) => prefs.GetFloatInRange(key, 0f, MaxOffset);
+    /// <summary>Offset key (m), −<see cref="MaxOffset"/>..<see cref="MaxOffset"/>.</summary>
+    public static float Offset(PrefsStore prefs, string key) => prefs.GetFloatInRange(key, -MaxOffset, MaxOffset);
 
     /// <summary>
     /// Ride-height key (m), 0..<see cref="MaxHeight"/>: the lower bound is 0, not the slider's minimum, because the track

@@ -54,7 +54,8 @@ internal static class WindowedBench
             world.Quality.SetLevel(quality);
             SetEffects(world, on);
             world.Screen.TargetFrameRate = 0;
-            for (int i = 0; i < 60; i++) host.Step(Dt); // warm-up: uploads, shader compiles
+            // Warm-up: uploads, shader compiles and the coarser mesh copies made on worker threads after a scene loads.
+            for (int i = 0; i < 180; i++) host.Step(Dt);
             var ms = new double[frames];
             var total = Stopwatch.StartNew();
             for (int i = 0; i < frames; i++)

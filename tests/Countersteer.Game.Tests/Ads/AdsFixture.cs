@@ -4,8 +4,9 @@ using Countersteer.Engine;
 namespace Countersteer.Game.Tests.Advertising;
 
 /// <summary>
-/// A headless app in miniature: a boot scene that creates the app-wide ad manager, an empty "Track" scene and a "Menu"
-/// scene that asks for the garage interstitial like the garage does. Component exceptions fail the test.
+/// A headless app in miniature: a boot scene that creates the app-wide ad manager and empty "Menu" and "Track" scenes,
+/// for the manager's own rules. What the real garage and tracks ask of it is tested through the real scenes.
+/// Component exceptions fail the test.
 /// </summary>
 internal sealed class AdsFixture
 {
@@ -18,7 +19,7 @@ internal sealed class AdsFixture
         Network.Attach();
         Network.Creatives.Add(new AdCreative("Toyota AE86", "Light, loud and always sideways.", "$30000"));
         World.Scenes.Register("Boot", 0, s => Ads.CreateAppWide(s, Network));
-        World.Scenes.Register("Menu", 1, s => s.CreateObject("CarSpawnerMenu").AddComponent<GarageEntry>());
+        World.Scenes.Register("Menu", 1, _ => { });
         World.Scenes.Register("Track", 3, _ => { });
         World.LoadSceneNow("Boot");
         World.Frame(Dt); // the manager's first frame: initialise and request the first interstitial
@@ -40,11 +41,16 @@ internal sealed class AdsFixture
     /// <summary>Lets the pending loads answer.</summary>
     public void WaitForLoads() => Advance(Network.Settings.LoadDelaySeconds + 0.05f);
 
-    /// <summary>Opens the garage and waits past its 0.5 s ad request; true when an interstitial is showing.</summary>
-    public bool EnterGarage()
+    /// <summary>
+    /// What a garage entry asks of the manager: a fresh scene clears its flag, then the menu interstitial is asked for.
+    /// True when an interstitial is showing.
+    /// </summary>
+    public bool AskFromANewGarage()
     {
         World.LoadSceneNow("Menu");
-        Advance(0.6f);
+        Ads.adShown = false;
+        Ads.ShowInterstitialMenu();
+        Advance(0.1f);
         return Network.Showing == "interstitial";
     }
 

@@ -2,6 +2,7 @@ using Countersteer.Ads;
 
 namespace Countersteer.Game.Tests.Advertising;
 
+/// <summary>The manager's rules for the garage's interstitial; the garage's own request is tested through the real scenes.</summary>
 public class GarageInterstitialTests
 {
     [Fact]
@@ -13,7 +14,7 @@ public class GarageInterstitialTests
         for (int entry = 1; entry <= 7; entry++)
         {
             Assert.NotNull(f.Ads.interstitialAd);
-            if (f.EnterGarage()) shown.Add(entry);
+            if (f.AskFromANewGarage()) shown.Add(entry);
             f.FreshInterstitial();
         }
         Assert.Equal(new[] { 3, 6 }, shown);
@@ -25,16 +26,16 @@ public class GarageInterstitialTests
     {
         var f = new AdsFixture(AdMode.Off);
         f.WaitForLoads();
-        Assert.False(f.EnterGarage());
-        Assert.False(f.EnterGarage());
-        Assert.False(f.EnterGarage()); // the third entry, but nothing to show
+        Assert.False(f.AskFromANewGarage());
+        Assert.False(f.AskFromANewGarage());
+        Assert.False(f.AskFromANewGarage()); // the third entry, but nothing to show
         Assert.Equal(3, f.Ads.adShownCount);
 
         f.Network.Mode = AdMode.On;
         f.FreshInterstitial();
-        Assert.False(f.EnterGarage());
-        Assert.False(f.EnterGarage());
-        Assert.True(f.EnterGarage());
+        Assert.False(f.AskFromANewGarage());
+        Assert.False(f.AskFromANewGarage());
+        Assert.True(f.AskFromANewGarage());
         Assert.Equal(6, f.Ads.adShownCount);
     }
 
@@ -43,9 +44,9 @@ public class GarageInterstitialTests
     {
         var f = new AdsFixture();
         f.WaitForLoads();
-        f.EnterGarage();
-        f.EnterGarage();
-        Assert.True(f.EnterGarage());
+        f.AskFromANewGarage();
+        f.AskFromANewGarage();
+        Assert.True(f.AskFromANewGarage());
         Assert.True(f.Ads.adShown);
         f.FreshInterstitial();
 
@@ -56,8 +57,6 @@ public class GarageInterstitialTests
         Assert.Equal(3, f.Ads.adShownCount); // a blocked entry does not count
         Assert.Equal(lines, f.Lines.Count); // and the end-of-run path stays silent
 
-        f.World.LoadSceneNow("Menu"); // a new garage scene clears the flag
-        Assert.False(f.Ads.adShown);
     }
 
     [Fact]
@@ -66,7 +65,7 @@ public class GarageInterstitialTests
         var f = new AdsFixture(AdMode.Fail);
         f.WaitForLoads();
         int lines = f.Lines.Count;
-        for (int i = 0; i < 3; i++) f.EnterGarage();
+        for (int i = 0; i < 3; i++) f.AskFromANewGarage();
         Assert.Equal(lines, f.Lines.Count);
     }
 }

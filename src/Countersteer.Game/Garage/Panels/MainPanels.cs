@@ -48,7 +48,6 @@ internal static class MainPanels
         drive.CornerRadius = 18f;
         GarageUi.WithClick(drive, menu, menu.click1);
         var garage = Button(scene, o, "Garage Button", "GARAGE", TopLeft, new Vector2(0, 148), new Vector2(520, 100), menu.ToGarage, fontSize: 40f);
-        garage.OnClick.AddListener(() => scene.World.FindComponentOfType<CameraRig.MainMenu>()?.CanRotate());
         GarageUi.WithClick(garage, menu, menu.click1);
         var settings = Button(scene, o, "Settings Button", "SETTINGS", TopLeft, new Vector2(0, 276), new Vector2(520, 100), menu.ToSettings, fontSize: 40f);
         GarageUi.WithClick(settings, menu, menu.click1);
