@@ -3,7 +3,7 @@ using Countersteer.Engine;
 namespace Countersteer.Raylib.Rendering;
 
 /// <summary>The lighting model of a material, chosen by its shader name.</summary>
-public enum SurfaceKind { Lit, CarPaint, Rim, Unlit, Glass, Water }
+public enum SurfaceKind { Lit, CarPaint, Rim, Unlit, Glass, Water, Reflective }
 
 /// <summary>Shader names to surface kinds; unknown names draw lit.</summary>
 public static class SurfaceKinds
@@ -15,6 +15,7 @@ public static class SurfaceKinds
         ShaderNames.Unlit => SurfaceKind.Unlit,
         ShaderNames.Glass => SurfaceKind.Glass,
         ShaderNames.Water => SurfaceKind.Water,
+        ShaderNames.Reflective => SurfaceKind.Reflective,
         _ => SurfaceKind.Lit,
     };
 

@@ -44,6 +44,27 @@ public class MaterialStateTests
         Assert.Equal(paint.Version, s.Version);
     }
 
+    [Fact]
+    public void ReflectiveStrengthAndTheEnclosedFlagReachTheRenderer()
+    {
+        var s = new MaterialState();
+        var paint = new Material("kerb", ShaderNames.Reflective);
+        s.Refresh(paint);
+        Assert.Equal(SurfaceKind.Reflective, s.Kind);
+        Assert.Equal(1f, s.Color2.X); // returns light at full strength unless told otherwise
+        paint.SetFloat("_Reflectivity", 2.5f);
+        s.Refresh(paint);
+        Assert.Equal(2.5f, s.Color2.X);
+        Assert.False(s.Enclosed);
+
+        var seat = new Material("seat");
+        seat.SetFloat("_Reflectivity", 3f); // only reflective surfaces return light
+        seat.SetFloat("_Enclosed", 1f);
+        s.Refresh(seat);
+        Assert.Equal(Vector4.Zero, s.Color2);
+        Assert.True(s.Enclosed);
+    }
+
     [Theory]
     [InlineData(ShaderNames.Lit, false, SurfaceKind.Lit, false)]
     [InlineData(ShaderNames.Lit, true, SurfaceKind.Lit, true)]
