@@ -62,14 +62,8 @@ internal sealed class MaterialState
         Enclosed = m.GetFloat("_Enclosed") > 0.5f;
     }
 
-    /// <summary>"_EmissionColor" times "_Emission" when the material has both, the colour alone when it has no strength.</summary>
-    public static Vector3 EmissionOf(Material m)
-    {
-        if (!m.HasProperty("_EmissionColor")) return Vector3.Zero;
-        var c = m.GetColor("_EmissionColor");
-        float k = m.HasProperty("_Emission") ? m.GetFloat("_Emission") : 1f;
-        return new Vector3(c.r, c.g, c.b) * k;
-    }
+    /// <summary>"_EmissionColor" times the strength "_Emission" where one is stored: <see cref="Material.Emission"/>.</summary>
+    public static Vector3 EmissionOf(Material m) => m.Emission;
 
     private static float DefaultGloss(SurfaceKind kind) => kind switch
     {

@@ -56,6 +56,7 @@ public static class CarBuilder
         eye.Transform.LocalRotation = MathUtil.Euler(cabin.EyePitch, 0f, 0f);
 
         FitStockWheels(root, design);
+        if (design.AllWheelDrive) root.AddComponent<SwitchToAWD>();
         return root;
     }
 
