@@ -104,7 +104,9 @@ public sealed class RunHud : Component
         _lastCombo = combo;
         _lastScore = score;
         if (comboCaption == null) return;
-        bool open = combo > 1f;
+        // Only over a number the controller shows: it writes its label before this frame's growth.
+        var number = listener.currentScore;
+        bool open = combo > 1f && (number == null || number.Text.Length > 0);
         comboCaption.Text = open ? ComboCaption : _moment == Moment.Banked ? BankedCaption : _moment == Moment.Lost ? LostCaption : "";
         comboCaption.Color = open ? UiTheme.TextMuted : _moment == Moment.Lost ? LostColor : UiTheme.Gold;
     }
