@@ -18,8 +18,10 @@ public sealed class RunHud : Component
     public const string BankedCaption = "BANKED";
     /// <summary>Caption while a lost combo fades.</summary>
     public const string LostCaption = "LOST";
-    /// <summary>Scaled seconds a banked combo takes to reach the score.</summary>
-    public const float BankSeconds = 0.75f;
+    /// <summary>Scaled seconds a banked combo takes to reach the score: it swells under "BANKED", then flies.</summary>
+    public const float BankSeconds = 0.95f;
+    /// <summary>Share of <see cref="BankSeconds"/> the banked combo stays in place under its caption before it flies.</summary>
+    public const float BankHoldShare = 0.4f;
     /// <summary>Scaled seconds a lost combo takes to fade.</summary>
     public const float LostSeconds = 1.3f;
     /// <summary>Scaled seconds the score glows gold after a banked combo reaches it.</summary>
@@ -107,7 +109,9 @@ public sealed class RunHud : Component
         // Only over a number the controller shows: it writes its label before this frame's growth.
         var number = listener.currentScore;
         bool open = combo > 1f && (number == null || number.Text.Length > 0);
-        comboCaption.Text = open ? ComboCaption : _moment == Moment.Banked ? BankedCaption : _moment == Moment.Lost ? LostCaption : "";
+        // "BANKED" only while the amount is still in place: once it flies it crosses the caption's line.
+        bool banking = _moment == Moment.Banked && _momentTime < BankSeconds * BankHoldShare;
+        comboCaption.Text = open ? ComboCaption : banking ? BankedCaption : _moment == Moment.Lost ? LostCaption : "";
         comboCaption.Color = open ? UiTheme.TextMuted : _moment == Moment.Lost ? LostColor : UiTheme.Gold;
     }
 
@@ -132,15 +136,18 @@ public sealed class RunHud : Component
         else Drop();
     }
 
-    // Eased towards the score, shrinking to its size; the score glows as it lands.
+    // A swell in place, then eased towards the score, shrinking to its size; the score glows as it lands.
     private void Fly()
     {
         float t = MathUtil.Clamp01(_momentTime / BankSeconds);
-        float eased = t * t * (3f - 2f * t);
+        float hold = MathUtil.Clamp01(t / BankHoldShare);
+        float flight = MathUtil.Clamp01((t - BankHoldShare) / (1f - BankHoldShare));
+        float eased = flight * flight * (3f - 2f * flight);
         if (flightLabel != null)
         {
+            float swell = 1f + 0.18f * MathF.Sin(hold * MathF.PI);
             flightLabel.Position = Vector2.Lerp(_flightStart, flightTarget, eased);
-            flightLabel.FontSize = MathUtil.Lerp(_flightSize, flightTargetSize, eased);
+            flightLabel.FontSize = MathUtil.Lerp(_flightSize * swell, flightTargetSize, eased);
         }
         if (t >= 1f)
         {

@@ -5,7 +5,8 @@ using Countersteer.Raylib;
 namespace Countersteer.Bench;
 
 /// <summary>Frame rates in a real window at 1280×720: the garage and the first track (autopilot driving),
-/// each with effects off at quality 0 and with every effect on at quality 2.</summary>
+/// each with effects off at quality 0 and with every effect on at quality 2; on the track also the floor, the same
+/// driving view with only the sky and the car drawn, so the track's cost reads against this machine's own.</summary>
 internal static class WindowedBench
 {
     private const float Dt = 1f / 60f;
@@ -33,40 +34,78 @@ internal static class WindowedBench
             world.LoadSceneNow(world.Scenes.NameOf(tracks[0])!);
             host.Step(Dt);
             world.GetService<IAutopilotSwitch>()?.SetAutopilot(world, true);
-            Measure(host, world, world.ActiveScene!.Name, frames, timePasses, results);
+            Measure(host, world, world.ActiveScene!.Name, frames, timePasses, results, withFloor: true);
         }
         return results;
     }
 
-    private static void Measure(RaylibHost host, World world, string scene, int frames, bool timePasses, List<WindowedResult> results)
+    private static void Measure(RaylibHost host, World world, string scene, int frames, bool timePasses, List<WindowedResult> results, bool withFloor = false)
     {
         foreach (var (setting, quality, on) in new[] { ("effects off", 0, false), ("all effects", 2, true) })
         {
             world.Quality.SetLevel(quality);
             SetEffects(world, on);
-            world.Screen.TargetFrameRate = 0;
-            for (int i = 0; i < 60; i++) host.Step(Dt); // warm-up: uploads, shader compiles
-            var ms = new double[frames];
-            var total = Stopwatch.StartNew();
-            for (int i = 0; i < frames; i++)
-            {
-                world.Screen.TargetFrameRate = 0;
-                long t0 = Stopwatch.GetTimestamp();
-                host.Step(Dt);
-                ms[i] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
-            }
-            total.Stop();
-            Array.Sort(ms);
+            var (fps, p99) = TimeFrames(host, world, frames);
             Dictionary<string, double>? passes = null, drawn = null;
             List<HeavyObject>? heaviest = null;
             if (timePasses) passes = TimePasses(host, Math.Max(60, frames / 4), out drawn, out heaviest);
-            results.Add(new WindowedResult(scene, setting, quality, frames / total.Elapsed.TotalSeconds, ms[(int)Math.Ceiling(frames * 0.99) - 1])
+            double? floorFps = null, floorP99 = null;
+            if (withFloor)
+            {
+                var hidden = HideAllButTheCar(world);
+                (double f, double fp) = TimeFrames(host, world, frames);
+                foreach (var r in hidden) r.Enabled = true;
+                (floorFps, floorP99) = (f, fp);
+            }
+            results.Add(new WindowedResult(scene, setting, quality, fps, p99)
             {
                 passMs = passes,
                 drawn = drawn,
                 heaviest = heaviest,
+                floorFps = floorFps,
+                floorFrameP99Ms = floorP99,
             });
         }
+    }
+
+    // Mean frame rate and 99th-percentile frame time over frames, after a warm-up (uploads, shader compiles).
+    private static (double fps, double p99Ms) TimeFrames(RaylibHost host, World world, int frames)
+    {
+        world.Screen.TargetFrameRate = 0;
+        for (int i = 0; i < 60; i++) host.Step(Dt);
+        var ms = new double[frames];
+        var total = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+        {
+            world.Screen.TargetFrameRate = 0;
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step(Dt);
+            ms[i] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+        }
+        total.Stop();
+        Array.Sort(ms);
+        return (frames / total.Elapsed.TotalSeconds, ms[(int)Math.Ceiling(frames * 0.99) - 1]);
+    }
+
+    // The floor: every drawn mesh switched off but the player's car (the sky is no mesh); returns what was switched off.
+    private static List<MeshRenderer> HideAllButTheCar(World world)
+    {
+        var car = world.FindWithTag("Player")?.Transform;
+        var hidden = new List<MeshRenderer>();
+        foreach (var c in world.ComponentsOfType<MeshRenderer>())
+        {
+            var r = (MeshRenderer)c;
+            if (!r.Enabled || (car != null && IsUnder(r.Transform, car))) continue;
+            r.Enabled = false;
+            hidden.Add(r);
+        }
+        return hidden;
+    }
+
+    private static bool IsUnder(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.Parent) if (p == root) return true;
+        return false;
     }
 
     /// <summary>Mean milliseconds per drawing stage over some frames, with the driver finishing each stage first
