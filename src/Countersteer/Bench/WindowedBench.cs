@@ -45,18 +45,18 @@ internal static class WindowedBench
         {
             world.Quality.SetLevel(quality);
             SetEffects(world, on);
-            var (fps, p99) = TimeFrames(host, world, frames);
-            Dictionary<string, double>? passes = null, drawn = null;
-            List<HeavyObject>? heaviest = null;
-            if (timePasses) passes = TimePasses(host, Math.Max(60, frames / 4), out drawn, out heaviest);
+            double fps, p99;
             double? floorFps = null, floorP99 = null;
             if (withFloor)
             {
-                var hidden = HideAllButTheCar(world);
-                (double f, double fp) = TimeFrames(host, world, frames);
-                foreach (var r in hidden) r.Enabled = true;
-                (floorFps, floorP99) = (f, fp);
+                var (track, floor) = TimeAgainstFloor(host, world, frames);
+                (fps, p99) = track;
+                (floorFps, floorP99) = floor;
             }
+            else (fps, p99) = TimeFrames(host, world, frames);
+            Dictionary<string, double>? passes = null, drawn = null;
+            List<HeavyObject>? heaviest = null;
+            if (timePasses) passes = TimePasses(host, Math.Max(60, frames / 4), out drawn, out heaviest);
             results.Add(new WindowedResult(scene, setting, quality, fps, p99)
             {
                 passMs = passes,
@@ -85,6 +85,46 @@ internal static class WindowedBench
         total.Stop();
         Array.Sort(ms);
         return (frames / total.Elapsed.TotalSeconds, ms[(int)Math.Ceiling(frames * 0.99) - 1]);
+    }
+
+    /// <summary>Frames per block of the track and the floor, which take turns so both meet the same load on the machine.</summary>
+    private const int FloorBlock = 25;
+
+    // The track's frames and the floor's, in alternating blocks (a few frames after each switch are left untimed):
+    // other work on the machine then slows both alike, and their ratio holds where either figure alone would not.
+    private static ((double fps, double p99Ms) track, (double fps, double p99Ms) floor) TimeAgainstFloor(RaylibHost host, World world, int frames)
+    {
+        world.Screen.TargetFrameRate = 0;
+        for (int i = 0; i < 60; i++) host.Step(Dt);
+        var trackMs = new List<double>(frames);
+        var floorMs = new List<double>(frames);
+        double trackTotal = 0, floorTotal = 0;
+        while (trackMs.Count < frames || floorMs.Count < frames)
+        {
+            foreach (bool floor in new[] { false, true })
+            {
+                var hidden = floor ? HideAllButTheCar(world) : null;
+                for (int i = 0; i < 3; i++) host.Step(Dt);
+                var into = floor ? floorMs : trackMs;
+                for (int i = 0; i < FloorBlock && into.Count < frames; i++)
+                {
+                    world.Screen.TargetFrameRate = 0;
+                    long t0 = Stopwatch.GetTimestamp();
+                    host.Step(Dt);
+                    double ms = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+                    into.Add(ms);
+                    if (floor) floorTotal += ms; else trackTotal += ms;
+                }
+                if (hidden != null) foreach (var r in hidden) r.Enabled = true;
+            }
+        }
+        return ((frames * 1000.0 / trackTotal, P99(trackMs)), (frames * 1000.0 / floorTotal, P99(floorMs)));
+    }
+
+    private static double P99(List<double> ms)
+    {
+        ms.Sort();
+        return ms[(int)Math.Ceiling(ms.Count * 0.99) - 1];
     }
 
     // The floor: every drawn mesh switched off but the player's car (the sky is no mesh); returns what was switched off.
