@@ -35,8 +35,8 @@ public static class RunInterface
         return tilt;
     }
 
-    /// <summary>Font size of the HUD's captions: about 13 pixels high in an 800×600 window.</summary>
-    public const float HudCaptionSize = 30f;
+    /// <summary>Font size of the HUD's captions: about 14 pixels high in an 800×600 window.</summary>
+    public const float HudCaptionSize = 34f;
     // Where a banked combo lands: over the top bar's score (the bar is 720 wide, the score 40 in from its left).
     private static readonly Vector2 BankTarget = new(-250, 18);
 
