@@ -56,6 +56,7 @@ internal sealed class MaterialState
             metallic = m.GetFloat("_Metallic");
             gloss = m.HasProperty("_Glossiness") ? m.GetFloat("_Glossiness") : DefaultGloss(Kind);
         }
+        Kind = SurfaceKinds.Of(m.Shader, metallic, gloss);
         Params = new Vector4(metallic, gloss, MainTexture != null ? 1f : 0f, DoubleSided ? 1f : 0f);
         Emission = EmissionOf(m);
         DrawDistance = MathF.Max(0f, m.GetFloat("_DrawDistance"));

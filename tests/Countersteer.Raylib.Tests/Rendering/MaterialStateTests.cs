@@ -80,6 +80,23 @@ public class MaterialStateTests
         Assert.Equal(blends, s.Transparent);
     }
 
+    [Theory]
+    [InlineData(ShaderNames.Lit, 0.05f, 0f, SurfaceKind.Matte)]   // grass and gravel: no highlight worth computing
+    [InlineData(ShaderNames.Lit, 0.08f, 0f, SurfaceKind.Matte)]
+    [InlineData(ShaderNames.Lit, 0.18f, 0f, SurfaceKind.Lit)]     // asphalt keeps its sheen
+    [InlineData(ShaderNames.Lit, 0.05f, 0.5f, SurfaceKind.Lit)]   // dull metal still reflects
+    [InlineData(ShaderNames.Reflective, 0.05f, 0f, SurfaceKind.Reflective)]
+    [InlineData(ShaderNames.CarPaint, 0.05f, 0f, SurfaceKind.CarPaint)]
+    public void DullPlainSurfacesDrawMatte(string shader, float gloss, float metallic, SurfaceKind kind)
+    {
+        var m = new Material("m", shader);
+        m.SetFloat("_Glossiness", gloss);
+        m.SetFloat("_Metallic", metallic);
+        var s = new MaterialState();
+        s.Refresh(m);
+        Assert.Equal(kind, s.Kind);
+    }
+
     [Fact]
     public void SwitchesWithoutAVersionStillMakeTheStateStale()
     {

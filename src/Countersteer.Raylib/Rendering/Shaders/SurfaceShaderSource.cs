@@ -2,7 +2,8 @@ namespace Countersteer.Raylib.Rendering.Shaders;
 
 /// <summary>
 /// GLSL of every lit surface. One source, specialised by defines: KIND_LIT, KIND_CARPAINT, KIND_RIM, KIND_UNLIT,
-/// KIND_GLASS, KIND_WATER, KIND_REFLECTIVE (lit, with retroreflective bright parts), SHADOWS (the sun's shadow map; its sampler compares, filtered or not), LIGHTS (point and spot lights, a compile-time count) and HAS_TEXTURE.
+/// KIND_GLASS, KIND_WATER, KIND_REFLECTIVE (lit, with retroreflective bright parts), KIND_MATTE (lit without highlight
+/// or reflection), SHADOWS (the sun's shadow map; its sampler compares, filtered or not), LIGHTS (point and spot lights, a compile-time count) and HAS_TEXTURE.
 /// Software rasterisers run both sides of every branch, so features are switched by defines, not by uniforms; and they
 /// set up every vertex output of every triangle on the drawing thread, so the vertex stage passes on only what the
 /// variant reads (texture coordinates only when textured). All lighting is in engine world space.
@@ -236,9 +237,11 @@ internal static class SurfaceShaderSource
             vec3 local = localLights(N, V, shininess, localSpec);
             vec3 light = ambient + uSunColor * sunNdl * shadow + local;
             vec3 color = base.rgb * (1.0 - metallic * 0.8) * light;
+        #ifndef KIND_MATTE
             vec3 specTint = mix(vec3(0.04), base.rgb, metallic);
             color += (uSunColor * shadow * sunNdl * pow(ndh, shininess) + localSpec) * specTint * gloss * (1.0 + gloss * 3.0);
             color += env * (specTint + (1.0 - specTint) * fresnel) * gloss * gloss;
+        #endif
         #ifdef KIND_REFLECTIVE
             // Only the bright parts reflect back: paint and bands, not the tarmac or rubber between them.
             float paint = smoothstep(0.38, 0.62, max(base.r, max(base.g, base.b)));
