@@ -6,7 +6,8 @@ namespace Countersteer.Ads;
 
 /// <summary>
 /// Ticks the ad network every frame and draws the showing ad: a full-screen card for one house ad on a survivor canvas
-/// above everything else, with a countdown bar and a close button that appears after a few seconds.
+/// above everything else, with a countdown (a bar that empties as the seconds shown count down) and a close button that
+/// appears after a few seconds.
 /// </summary>
 public sealed class AdOverlay : Component
 {
@@ -136,9 +137,11 @@ public sealed class AdOverlay : Component
         }
         if (ad == null) return;
 
+        // The bar holds the time left and the text its whole seconds rounded up: "1 s" over the last bit of bar.
         float duration = Network.ShowingDuration;
-        Progress.FillAmount = MathUtil.Clamp01(Network.ShowingSeconds / duration);
-        int left = (int)MathF.Ceiling(MathF.Max(0, duration - Network.ShowingSeconds));
+        float remaining = MathF.Max(0, duration - Network.ShowingSeconds);
+        Progress.FillAmount = MathUtil.Clamp01(remaining / duration);
+        int left = (int)MathF.Ceiling(remaining);
         if (left != _shownSecondsLeft)
         {
             _shownSecondsLeft = left;
@@ -161,9 +164,10 @@ public sealed class AdOverlay : Component
         Title.Text = c.Title;
         Line.Text = c.Line;
         Price.Text = c.PriceText;
-        Picture.Texture = c.Picture;
-        Picture.Color = c.Picture != null ? Color.White : new Color(0.2f, 0.24f, 0.3f);
-        PictureInitial.Text = c.Picture != null || c.Title.Length == 0 ? "" : c.Title.Substring(0, 1).ToUpperInvariant();
+        var picture = c.ShownPicture;
+        Picture.Texture = picture;
+        Picture.Color = picture != null ? Color.White : new Color(0.2f, 0.24f, 0.3f);
+        PictureInitial.Text = picture != null || c.Title.Length == 0 ? "" : c.Title.Substring(0, 1).ToUpperInvariant();
         var closeLabel = CloseButton.Label;
         if (closeLabel != null) closeLabel.Text = ad is RewardedAd ? "Close (no reward)" : "Close";
     }

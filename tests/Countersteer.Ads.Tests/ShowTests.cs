@@ -139,6 +139,51 @@ public class ShowTests
     }
 
     [Fact]
+    public void TheCountdownAndItsBarAgreeToTheEnd()
+    {
+        var f = new AdFixture(Timing);
+        f.LoadInterstitial().Show();
+        var overlay = f.Overlay;
+        float duration = f.Network.ShowingDuration;
+        int frames = 0;
+        float lastFill = 1f;
+        while (f.Network.Showing != null)
+        {
+            f.World.Frame(AdFixture.Dt);
+            if (f.Network.Showing == null) break;
+            frames++;
+            int shown = int.Parse(overlay.Status.Text.Split(' ')[3], System.Globalization.CultureInfo.InvariantCulture);
+            float left = overlay.Progress.FillAmount * duration;
+            // The bar holds the time left; the text is that time in whole seconds rounded up.
+            Assert.True(left > shown - 1 - 1e-4f && left <= shown + 1e-4f, $"\"{overlay.Status.Text}\" over a bar of {left:F2} s");
+            Assert.True(overlay.Progress.FillAmount <= lastFill);
+            lastFill = overlay.Progress.FillAmount;
+        }
+        Assert.True(frames > 60, "the ad closed too soon to check");
+        Assert.True(lastFill < 0.05f, $"the ad closed with {lastFill:P0} of its bar left");
+    }
+
+    [Fact]
+    public void APaintedPictureIsMadeOnceWhenFirstShownAndAFailedOneShowsTheInitial()
+    {
+        int painted = 0;
+        var picture = new Texture("car", 4, 4);
+        var creative = AdCreative.Painted("Ronin Coupe", "400 Nm", "$1", () => { painted++; return picture; });
+        Assert.Equal(0, painted);
+        Assert.Same(picture, creative.ShownPicture);
+        Assert.Same(picture, creative.ShownPicture);
+        Assert.Equal(1, painted);
+
+        var f = new AdFixture(Timing);
+        f.Network.Creatives.Clear();
+        f.Network.Creatives.Add(AdCreative.Painted("Brawler V8", "580 Nm", "$2", () => throw new InvalidOperationException("no car")));
+        f.LoadInterstitial().Show();
+        f.World.Frame(AdFixture.Dt);
+        Assert.Null(f.Overlay.Picture.Texture);
+        Assert.Equal("B", f.Overlay.PictureInitial.Text);
+    }
+
+    [Fact]
     public void OverlaySurvivesSceneLoads()
     {
         var f = new AdFixture(Timing);

@@ -62,6 +62,7 @@ public static class ShowcaseApp
                 EffectGallery.Brakes(studio);
                 EffectGallery.Camber(studio);
                 EffectGallery.Cockpit(studio);
+                EffectGallery.MotionBlur(studio);
                 EffectGallery.Night(studio);
                 break;
             case "screens": ScreenGallery.Screens(studio); break;

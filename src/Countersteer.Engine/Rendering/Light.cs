@@ -10,6 +10,12 @@ public sealed class Light : Component
     public float Range { get; set; } = 10f;
     /// <summary>Full cone angle in degrees (spot).</summary>
     public float SpotAngle { get; set; } = 45f;
+    /// <summary>
+    /// A headlamp's beam (spot): its light carries far along the ground it grazes, where a plain spot fades with the
+    /// cosine of incidence, so a road lit from a low lamp stays lit out to the beam's reach (the diffuse term follows
+    /// that cosine to the power 0.35).
+    /// </summary>
+    public bool LongThrow { get; set; }
     /// <summary>Casts shadows (the sun only, on quality 1 and 2).</summary>
     public bool Shadows { get; set; }
 }

@@ -38,6 +38,25 @@ public sealed class Material
     public Texture? GetTexture(string property) => _textures.TryGetValue(property, out var t) ? t : null;
     public bool HasProperty(string property) => _colors.ContainsKey(property) || _floats.ContainsKey(property) || _textures.ContainsKey(property);
 
+    /// <summary>Colour of the light the surface gives off: the renderer draws it times <see cref="EmissionStrength"/>.</summary>
+    public const string EmissionColorProperty = "_EmissionColor";
+    /// <summary>Strength (a float) of the emission colour; 1 when not set.</summary>
+    public const string EmissionStrength = "_Emission";
+
+    /// <summary>
+    /// The light the surface gives off as the renderer draws it: the colour "_EmissionColor" times the strength
+    /// "_Emission" when a float is stored under it (1 otherwise); none without an emission colour.
+    /// </summary>
+    public System.Numerics.Vector3 Emission
+    {
+        get
+        {
+            if (!_colors.TryGetValue(EmissionColorProperty, out var c)) return System.Numerics.Vector3.Zero;
+            float k = _floats.TryGetValue(EmissionStrength, out var f) ? f : 1f;
+            return new System.Numerics.Vector3(c.r, c.g, c.b) * k;
+        }
+    }
+
     /// <summary>The main colour, "_Color".</summary>
     public Color Color { get => GetColor("_Color"); set => SetColor("_Color", value); }
     /// <summary>The main texture, "_MainTex".</summary>

@@ -19,6 +19,9 @@ public sealed class DynamicBrakeGlow : Component
         Glow();
     }
 
-    /// <summary>Writes <see cref="glowRed"/> into the material's "_Emission".</summary>
-    public void Glow() => brakeDiscMaterial?.SetColor("_Emission", glowRed);
+    /// <summary>
+    /// Writes <see cref="glowRed"/> as the material's emission colour, "_EmissionColor": the property the renderer draws
+    /// and the one the tyre smoke's brake glow writes ("_Emission" is the emission's strength, a number).
+    /// </summary>
+    public void Glow() => brakeDiscMaterial?.SetColor(Material.EmissionColorProperty, glowRed);
 }

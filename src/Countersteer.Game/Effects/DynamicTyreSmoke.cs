@@ -130,9 +130,9 @@ public sealed class DynamicTyreSmoke : Component
 
     private void WriteDiscEmission()
     {
-        frontBrakeDisc?.SetColor("_EmissionColor", brakeDiscEmission);
+        frontBrakeDisc?.SetColor(Material.EmissionColorProperty, brakeDiscEmission);
         // The rear discs glow half as bright.
-        rearBrakeDisc?.SetColor("_EmissionColor", brakeDiscEmission * 0.5f);
+        rearBrakeDisc?.SetColor(Material.EmissionColorProperty, brakeDiscEmission * 0.5f);
     }
 
     private void TakeDiscMaterialsFrom(SceneObject car)

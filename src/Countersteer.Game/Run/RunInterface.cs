@@ -7,8 +7,9 @@ using static Countersteer.Game.Shell.WidgetFactory;
 namespace Countersteer.Game.Run;
 
 /// <summary>
-/// Builds the run's interface in a track scene and wires it to its <see cref="ScoreListener"/>: the HUD (combo in the
-/// upper middle, gear bottom right, pause button top right), the top bar with timer and run score that slides in at
+/// Builds the run's interface in a track scene and wires it to its <see cref="ScoreListener"/>: the HUD (start countdown
+/// in the middle, combo with its caption and banked or lost moment in the upper middle, speed and gear bottom right,
+/// pause button top right), the top bar with timer and run score that slides in at
 /// the start, the pause panel and the results panel with the run chart.
 /// </summary>
 public static class RunInterface
@@ -34,19 +35,44 @@ public static class RunInterface
         return tilt;
     }
 
+    /// <summary>Font size of the HUD's captions: about 14 pixels high in an 800×600 window.</summary>
+    public const float HudCaptionSize = 34f;
+    // Where a banked combo lands: over the top bar's score (the bar is 720 wide, the score 40 in from its left).
+    private static readonly Vector2 BankTarget = new(-250, 18);
+
     private static void BuildHud(Scene scene, ScoreListener listener, RunInputBindings bindings)
     {
         var hud = Canvas(scene, "HUD", sortOrder: 10);
         listener.gameCanvas = hud;
+        var readouts = hud.AddComponent<RunHud>();
+        readouts.listener = listener;
 
-        // The combo: big, high in the middle of the view, readable over sky and tarmac alike.
+        // The combo: big, high in the middle of the view, readable over sky and tarmac alike, with its caption above.
+        readouts.comboCaption = Label(scene, hud, "Combo Caption", "", Top, new Vector2(0, 150), new Vector2(600, 44),
+            fontSize: 38f, color: UiTheme.TextMuted, bold: true, shadow: true);
         var combo = Label(scene, hud, "Combo", "", Top, new Vector2(0, 176), new Vector2(1100, 150),
             fontSize: 120f, color: UiTheme.Text, bold: true, shadow: true);
         listener.currentScore = combo;
+        readouts.flightLabel = Label(scene, hud, "Combo Moment", "", Top, combo.Position, combo.Size,
+            fontSize: combo.FontSize, color: UiTheme.Gold, bold: true, shadow: true);
+        readouts.flightTarget = BankTarget;
+
+        // The start lights, in the middle over the held car.
+        var countdown = hud.AddComponent<StartCountdown>();
+        countdown.label = Label(scene, hud, "Countdown", "", Middle, new Vector2(0, -150), new Vector2(900, 320),
+            fontSize: 230f, color: UiTheme.Text, bold: true, shadow: true);
+        countdown.UseGameSounds();
+
+        // Speed and gear side by side, bottom right.
+        var speedPanel = Panel(scene, hud, "Speed Panel", BottomRight, new Vector2(-202, -36), new Vector2(250, 168), UiTheme.PanelGlass, 20f);
+        Label(scene, speedPanel.SceneObject, "Speed Caption", "KM/H", Top, new Vector2(0, 10), new Vector2(250, 36),
+            fontSize: HudCaptionSize, color: UiTheme.TextMuted, bold: true);
+        readouts.speedLabel = Label(scene, speedPanel.SceneObject, "Speed", "0", Bottom, new Vector2(0, -14), new Vector2(250, 110),
+            fontSize: 96f, color: UiTheme.Text, bold: true, shadow: true);
 
         var gearPanel = Panel(scene, hud, "Gear Panel", BottomRight, new Vector2(-36, -36), new Vector2(150, 168), UiTheme.PanelGlass, 20f);
-        Label(scene, gearPanel.SceneObject, "Gear Caption", "GEAR", Top, new Vector2(0, 12), new Vector2(150, 30),
-            fontSize: UiTheme.CaptionSize, color: UiTheme.TextMuted, bold: true);
+        Label(scene, gearPanel.SceneObject, "Gear Caption", "GEAR", Top, new Vector2(0, 10), new Vector2(150, 36),
+            fontSize: HudCaptionSize, color: UiTheme.TextMuted, bold: true);
         listener.currentGearText = Label(scene, gearPanel.SceneObject, "Gear", "1", Bottom, new Vector2(0, -14), new Vector2(150, 110),
             fontSize: 96f, color: UiTheme.Text, bold: true, shadow: true);
 
@@ -64,12 +90,12 @@ public static class RunInterface
         var bar = Panel(scene, top, "Top Bar Panel", Top, new Vector2(0, TopBarHiddenY), new Vector2(720, 112), UiTheme.PanelGlass, 22f);
         var barObject = bar.SceneObject;
 
-        Label(scene, barObject, "Score Caption", "SCORE", TopLeft, new Vector2(40, 12), new Vector2(300, 30),
-            fontSize: UiTheme.CaptionSize, color: UiTheme.TextMuted, align: TextAlign.Left, bold: true);
+        Label(scene, barObject, "Score Caption", "SCORE", TopLeft, new Vector2(40, 8), new Vector2(300, 36),
+            fontSize: HudCaptionSize, color: UiTheme.TextMuted, align: TextAlign.Left, bold: true);
         listener.overallScore = Label(scene, barObject, "Overall Score", "0", BottomLeft, new Vector2(40, -10), new Vector2(400, 64),
             fontSize: 54f, color: UiTheme.Text, align: TextAlign.Left, bold: true);
-        Label(scene, barObject, "Time Caption", "TIME", TopRight, new Vector2(-40, 12), new Vector2(200, 30),
-            fontSize: UiTheme.CaptionSize, color: UiTheme.TextMuted, align: TextAlign.Right, bold: true);
+        Label(scene, barObject, "Time Caption", "TIME", TopRight, new Vector2(-40, 8), new Vector2(200, 36),
+            fontSize: HudCaptionSize, color: UiTheme.TextMuted, align: TextAlign.Right, bold: true);
         int shownTime = scene.World.Prefs.GetString(ProfileKeys.GameMode) == ProfileKeys.CheckpointModeValue ? ScoreListener.CheckpointTime : listener.time;
         listener.timer = Label(scene, barObject, "Timer", RunText.Timer(shownTime), BottomRight, new Vector2(-40, -10), new Vector2(220, 64),
             fontSize: 54f, color: UiTheme.Gold, align: TextAlign.Right, bold: true);

@@ -19,6 +19,8 @@ public sealed partial class ScoreListener : Component
     public const int DefaultTime = 180;
     /// <summary>Seconds of a checkpoint run before its first checkpoint.</summary>
     public const int CheckpointTime = 60;
+    /// <summary>Scaled seconds from the run's first frame to <see cref="StartGame"/>, while the car is held.</summary>
+    public const float StartDelay = 3f;
 
     /// <summary>Mode of this run, decided at creation.</summary>
     public Gamemode myGameMode;
@@ -139,7 +141,7 @@ public sealed partial class ScoreListener : Component
             ads.CacheRewardedVideo();
         }
         ScheduleCall(nameof(SetStartCamera), 0.2f);
-        ScheduleCall(nameof(StartGame), 3f);
+        ScheduleCall(nameof(StartGame), StartDelay);
         ScheduleCall(nameof(SwitchCameraAfterStart), 4f);
         ScheduleRepeating(nameof(ReduceTime), 1f, 1f);
     }

@@ -5,8 +5,8 @@ namespace Countersteer.Game.Shell;
 
 /// <summary>
 /// Lays out a loading screen for the window's shape: the loading picture whole at its own aspect (never cropped), the
-/// caption band with the progress bar right under it, the pair centred, and a dimmed copy of the picture filling the
-/// rest of the window. Re-fits whenever the window size changes.
+/// caption band with the progress bar right under it, the pair centred, and a dimmed, averaged-down copy of the picture
+/// filling the rest of the window (its colours without its text). Re-fits whenever the window size changes.
 /// </summary>
 public sealed class LoadingLayout : Component
 {
@@ -21,10 +21,14 @@ public sealed class LoadingLayout : Component
     public Image[] pictures = Array.Empty<Image>();
     /// <summary>The band under the picture holding the caption and the progress bar.</summary>
     public Widget? band;
-    /// <summary>Full-window fill that shows the shown picture dimmed and cropped to the window.</summary>
+    /// <summary>Full-window fill that shows the shown picture dimmed and averaged down, stretched over the window.</summary>
     public Image? fill;
 
+    /// <summary>Texels across the fill's copy of the picture: coarse enough that no letter survives.</summary>
+    public const int FillTexels = 16;
+
     private int _width, _height;
+    private Texture? _filledFrom;
 
     protected override void OnAfterFrame()
     {
@@ -50,14 +54,15 @@ public sealed class LoadingLayout : Component
         band?.Place(new Vector2(0.5f, 0f), new Vector2(0f, top + pictureHeight + Margin), new Vector2(pictureWidth, BandHeight));
     }
 
-    // The fill shows whichever picture is up (the front one wins), dimmed.
+    // The fill shows whichever picture is up (the front one wins), averaged down and dimmed.
     private void SyncFill()
     {
         if (fill == null) return;
         Texture? shown = null;
         foreach (var p in pictures) if (p.Enabled && p.Texture != null) shown = p.Texture;
-        if (fill.Texture == shown) return;
-        fill.Texture = shown;
+        if (_filledFrom == shown) return;
+        _filledFrom = shown;
+        fill.Texture = shown != null ? TextureCut.Averaged(shown, FillTexels, Math.Max(1, FillTexels * shown.Height / Math.Max(1, shown.Width))) : null;
         fill.Enabled = shown != null;
     }
 }

@@ -23,8 +23,8 @@ public static class LoadingScene
 
         var canvas = Canvas(scene, "Loading Canvas");
         FullImage(scene, canvas, "Backdrop", UiTheme.Background);
-        // Behind the picture: the same picture dimmed and cropped to the window, so no window shape shows bare bars.
-        var fill = FullImage(scene, canvas, "Picture Fill", new Color(0.07f, 0.07f, 0.08f));
+        // Behind the picture: its colours, averaged down and dimmed over the window, so no window shape shows bare bars.
+        var fill = FullImage(scene, canvas, "Picture Fill", new Color(0.3f, 0.3f, 0.32f));
         fill.Enabled = false;
         var back = Image(scene, canvas, "Back Picture", Top, Vector2.Zero, new Vector2(1600, 900));
         back.Enabled = false;

@@ -20,6 +20,8 @@ public static class TrackScene
     /// <summary>The driving view takes coarser distant copies than the garage: the car and the scenery move through it,
     /// and the chase camera sees the car a few metres away, where its finest copies cost a triangle a pixel.</summary>
     public const float DrivingLodBias = 1.5f;
+    /// <summary>Seconds the track fades in from black: short, so the start countdown's first number is seen.</summary>
+    public const float TrackFadeSeconds = 0.5f;
     /// <summary>Share of the loading progress the environment takes; the rest is the car and the interface.</summary>
     private const float EnvironmentShare = 0.85f;
 
@@ -68,7 +70,7 @@ public static class TrackScene
             vehicleCamera.targetCar = car.GetComponent<VehicleController>();
         }
         content.ConfigureTrack?.Invoke(scene, listener);
-        WidgetFactory.FadeOverlay(scene);
+        WidgetFactory.FadeOverlay(scene, TrackFadeSeconds);
         yield return 1f;
     }
 

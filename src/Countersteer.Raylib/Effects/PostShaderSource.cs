@@ -106,8 +106,8 @@ internal static class PostShaderSource
     /// <summary>
     /// The one full-resolution pass that writes the window: specialised by FXAA (FXAA_FAST), MOTION_BLUR, AO, BLOOM and
     /// VIGNETTE defines; with none it is a plain (upscaling) copy. FXAA finds the edge direction from the luma of four
-    /// diagonal neighbours and blends along it; motion blur then smears along each pixel's camera motion, skipping pixels
-    /// marked as moving with the camera; occlusion darkens, bloom adds, and the vignette darkens the corners.
+    /// diagonal neighbours and blends along it; motion blur then smears along each pixel's camera motion with samples
+    /// offset per pixel, skipping pixels marked as moving with the camera; occlusion darkens, bloom adds, and the vignette darkens the corners.
     /// </summary>
     public const string Composite = """
         in vec2 vUv;
@@ -180,8 +180,11 @@ internal static class PostShaderSource
             int n = smear < 1.0 ? 0 : int(min(ceil(smear * 0.5), float(MOTION_SAMPLES)));
             vec3 sum = c;
             float weight = 1.0;
+            // Each pixel starts its samples at its own offset along the smear (interleaved gradient noise), so the few
+            // copies of a thin bright thing (a lamppost) spread into one continuous streak instead of stepped repeats.
+            float jitter = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
             for (int i = 0; i < n; i++) {
-                float t = (float(i) + 0.5) / float(n) - 0.5;
+                float t = (float(i) + jitter) / float(n) - 0.5;
                 vec4 s = texture(uScene, vUv + velocity * t);
                 sum += s.rgb * s.a;
                 weight += s.a;

@@ -43,9 +43,11 @@ public sealed class ParticleQuads
     /// Fills <see cref="Vertices"/> from the emitters that use the default puff (or every emitter when <paramref name="texture"/>
     /// is given, those with it). With the view's <paramref name="tanHalfFov"/> (tangent of half the vertical field of view),
     /// puffs so near that they would fill most of the view fade out: seen from inside, smoke is a faint veil over the
-    /// whole picture that a software rasteriser pays for in full, once for every puff.
+    /// whole picture that a software rasteriser pays for in full, once for every puff. With <paramref name="light"/> each
+    /// puff's colour is multiplied by the light at its position.
     /// </summary>
-    public void Build(IReadOnlyList<Component> emitters, Vector3 cameraPos, Vector3 right, Vector3 up, Texture? texture = null, float tanHalfFov = 0f)
+    public void Build(IReadOnlyList<Component> emitters, Vector3 cameraPos, Vector3 right, Vector3 up, Texture? texture = null, float tanHalfFov = 0f,
+        ParticleLight? light = null)
     {
         _emitterCount = 0;
         int n = 0;
@@ -82,7 +84,8 @@ public sealed class ParticleQuads
             float c = MathF.Cos(angle) * half, s = MathF.Sin(angle) * half;
             var ax = right * c + up * s;   // rotated right
             var ay = up * c - right * s;   // rotated up
-            byte r = ColorBytes.ToByte(p.Color.r), g = ColorBytes.ToByte(p.Color.g), b = ColorBytes.ToByte(p.Color.b), a = ColorBytes.ToByte(alpha);
+            var lit = light != null ? light.At(p.Position) : Vector3.One;
+            byte r = ColorBytes.ToByte(p.Color.r * lit.X), g = ColorBytes.ToByte(p.Color.g * lit.Y), b = ColorBytes.ToByte(p.Color.b * lit.Z), a = ColorBytes.ToByte(alpha);
             int v = written * 4;
             Put(floats, Vertices, v, p.Position - ax + ay, 0f, 0f, r, g, b, a);
             Put(floats, Vertices, v + 1, p.Position - ax - ay, 0f, 1f, r, g, b, a);

@@ -56,8 +56,8 @@ internal sealed unsafe class ParticleRenderer : IDisposable
     /// <summary>Particles drawn last frame.</summary>
     public int LastCount { get; private set; }
 
-    /// <summary>Draws into the bound target; depth testing on, depth writes off, blending set by the caller.</summary>
-    public void Draw(World world, FrameView view, Vector3 tint, Vector4 fog, TextureCache textures)
+    /// <summary>Draws into the bound target, each puff in the <paramref name="light"/> at its place; depth testing on, depth writes off, blending set by the caller.</summary>
+    public void Draw(World world, FrameView view, ParticleLight light, Vector4 fog, TextureCache textures)
     {
         if (_program == null) return;
         var emitters = world.ComponentsOfType<ParticleEmitter>();
@@ -70,17 +70,18 @@ internal sealed unsafe class ParticleRenderer : IDisposable
         }
         _program.Use();
         GpuProgram.Set(_viewProj, view.ViewProjection);
-        GpuProgram.Set(_tint, tint);
+        // The light is in the vertex colours.
+        GpuProgram.Set(_tint, Vector3.One);
         GpuProgram.Set(_camPos, view.Position);
         GpuProgram.Set(_fog, fog);
         LastCount = 0;
-        DrawSet(emitters, view, null, _puff);
-        for (int i = 0; i < _customTextures.Count; i++) DrawSet(emitters, view, _customTextures[i], textures.Get(_customTextures[i]));
+        DrawSet(emitters, view, null, _puff, light);
+        for (int i = 0; i < _customTextures.Count; i++) DrawSet(emitters, view, _customTextures[i], textures.Get(_customTextures[i]), light);
     }
 
-    private void DrawSet(IReadOnlyList<Component> emitters, FrameView view, Texture? texture, uint glTexture)
+    private void DrawSet(IReadOnlyList<Component> emitters, FrameView view, Texture? texture, uint glTexture, ParticleLight light)
     {
-        _quads.Build(emitters, view.Position, view.Right, view.Up, texture, MathF.Tan(view.FieldOfView * MathF.PI / 360f));
+        _quads.Build(emitters, view.Position, view.Right, view.Up, texture, MathF.Tan(view.FieldOfView * MathF.PI / 360f), light);
         if (_quads.Count == 0) return;
         LastCount += _quads.Count;
         GpuProgram.SetTexture(_texture, 0, glTexture);

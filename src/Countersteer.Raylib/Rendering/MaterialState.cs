@@ -20,6 +20,8 @@ internal sealed class MaterialState
     public Vector4 Params;
     public Vector3 Emission;
     public Texture? MainTexture;
+    /// <summary>"_Enclosed" set: the surface is inside a closed body (a car's cabin), which no lamp outside reaches.</summary>
+    public bool Enclosed;
     /// <summary>"_DrawDistance": metres from the camera beyond which meshes with this material are not drawn; 0 draws them at any distance.</summary>
     public float DrawDistance;
     private string? _shader;
@@ -49,23 +51,20 @@ internal sealed class MaterialState
         else
         {
             Color = m.Color.ToVector4();
-            Color2 = Vector4.Zero;
+            // Reflective surfaces carry the strength of the light they return in the second colour.
+            Color2 = Kind == SurfaceKind.Reflective ? new Vector4(m.HasProperty("_Reflectivity") ? m.GetFloat("_Reflectivity") : 1f, 0f, 0f, 0f) : Vector4.Zero;
             metallic = m.GetFloat("_Metallic");
             gloss = m.HasProperty("_Glossiness") ? m.GetFloat("_Glossiness") : DefaultGloss(Kind);
         }
+        Kind = SurfaceKinds.Of(m.Shader, metallic, gloss);
         Params = new Vector4(metallic, gloss, MainTexture != null ? 1f : 0f, DoubleSided ? 1f : 0f);
         Emission = EmissionOf(m);
         DrawDistance = MathF.Max(0f, m.GetFloat("_DrawDistance"));
+        Enclosed = m.GetFloat("_Enclosed") > 0.5f;
     }
 
-    /// <summary>"_EmissionColor" times "_Emission" when the material has both, the colour alone when it has no strength.</summary>
-    public static Vector3 EmissionOf(Material m)
-    {
-        if (!m.HasProperty("_EmissionColor")) return Vector3.Zero;
-        var c = m.GetColor("_EmissionColor");
-        float k = m.HasProperty("_Emission") ? m.GetFloat("_Emission") : 1f;
-        return new Vector3(c.r, c.g, c.b) * k;
-    }
+    /// <summary>"_EmissionColor" times the strength "_Emission" where one is stored: <see cref="Material.Emission"/>.</summary>
+    public static Vector3 EmissionOf(Material m) => m.Emission;
 
     private static float DefaultGloss(SurfaceKind kind) => kind switch
     {

@@ -20,6 +20,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SurfaceProgramSet _programs;
     private readonly SkyPass _sky;
     private readonly ParticleRenderer _particles;
+    private readonly ParticleLight _smokeLight = new();
     private readonly ShadowMap _shadow = new();
     private ShadowCasterList _shadowCasters = new(), _drawnShadowCasters = new();
     /// <summary>The shadow map holds what <see cref="_drawnShadowCasters"/> describes (false after the map was created anew).</summary>
@@ -162,7 +163,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         // Smoke is lit mostly by the sky; full sunlight on top would make it glow.
         var smokeTint = Vector3.Min(_ambientSky * 0.85f + _sunColor * 0.3f, new Vector3(0.92f));
-        _particles.Draw(world, view, smokeTint, _fog, Textures);
+        _smokeLight.Set(smokeTint, _lightPos, _lightColor, _lightDir, _lights.LocalCount);
+        _particles.Draw(world, view, _smokeLight, _fog, Textures);
         _timer.End(RenderPass.Particles);
 
         // Leave the state as raylib's own drawing expects it.
@@ -220,7 +222,7 @@ internal sealed class SceneRenderer : IDisposable
                 float halfAngle = Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f;
                 float outer = MathF.Cos(halfAngle), inner = MathF.Cos(halfAngle * 0.75f);
                 _lightColor[i] = new Vector4(c, outer);
-                _lightDir[i] = new Vector4(l.Transform.Forward, inner);
+                _lightDir[i] = new Vector4(l.Transform.Forward, l.LongThrow ? -inner : inner);
             }
             else
             {
@@ -273,7 +275,7 @@ internal sealed class SceneRenderer : IDisposable
             item.Radius = radius;
             item.CastShadows = r.CastShadows && !state.Transparent;
             item.MotionMask = markMotion ? MotionMaskOf(r, model) : 1f;
-            item.LightMask = LightMaskOf(center, radius);
+            item.LightMask = state.Enclosed ? 0 : LightMaskOf(center, radius);
             // Invisible shadow casters are kept (sorted last) for the shadow pass only.
             if (state.Transparent)
             {

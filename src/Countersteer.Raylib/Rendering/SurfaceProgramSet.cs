@@ -8,7 +8,7 @@ namespace Countersteer.Raylib.Rendering;
 /// </summary>
 internal sealed class SurfaceProgramSet : IDisposable
 {
-    private const int Kinds = 6;
+    private const int Kinds = 8;
     private static readonly int[] LightSteps = { 0, 1, 2, 4, 8 };
     private readonly SurfaceProgram?[] _programs = new SurfaceProgram?[Kinds * 2 * 2 * 5 * 2];
     private readonly bool[] _failed = new bool[Kinds * 2 * 2 * 5 * 2];

@@ -120,8 +120,8 @@ public sealed partial class VehicleController : Component
     internal float ForwardSpeed { get; private set; }
     /// <summary>Yaw rate about the car's up axis, rad/s (positive turns right).</summary>
     internal float YawRate { get; private set; }
-    /// <summary>All wheels drive.</summary>
-    internal bool AllWheelDrive => _allWheelDrive;
+    /// <summary>All four wheels drive (the set-up's choice, or <see cref="SwitchToAllWheelDrive"/> since).</summary>
+    public bool AllWheelDrive => _allWheelDrive;
 
     /// <summary>Skips the engine start sound.</summary>
     public void SilenceEngineStart() => _silenceStart = true;

@@ -76,10 +76,12 @@ public sealed class BenchReport
         if (windowedSkipped != null) sb.AppendLine("windowed: skipped (" + windowedSkipped + ")");
         else
         {
-            sb.AppendLine("| scene | setting | quality | fps | frame p99 ms |");
-            sb.AppendLine("|---|---|---:|---:|---:|");
+            sb.AppendLine("| scene | setting | quality | fps | frame p99 ms | floor fps | floor p99 ms | track / floor |");
+            sb.AppendLine("|---|---|---:|---:|---:|---:|---:|---:|");
             foreach (var w in windowed)
-                sb.AppendLine(string.Format(c, "| {0} | {1} | {2} | {3:0.0} | {4:0.0} |", w.scene, w.setting, w.quality, w.fps, w.frameP99Ms));
+                sb.AppendLine(string.Format(c, "| {0} | {1} | {2} | {3:0.0} | {4:0.0} | {5} | {6} | {7} |", w.scene, w.setting, w.quality, w.fps, w.frameP99Ms,
+                    w.floorFps is double f ? f.ToString("0.0", c) : "", w.floorFrameP99Ms is double fp ? fp.ToString("0.0", c) : "",
+                    w.floorRatio is double ratio ? ratio.ToString("0.00", c) : ""));
             foreach (var w in windowed)
                 if (w.passMs != null)
                     sb.AppendLine($"stages of {w.scene}, {w.setting} (ms per frame, timed): " +

@@ -5,10 +5,12 @@ using Countersteer.Raylib;
 namespace Countersteer.Bench;
 
 /// <summary>Frame rates in a real window at 1280×720: the garage and the first track (autopilot driving),
-/// each with effects off at quality 0 and with every effect on at quality 2.</summary>
+/// each with effects off at quality 0 and with every effect on at quality 2; on the track also the floor, the same
+/// driving view with only the sky and the car drawn, so the track's cost reads against this machine's own.</summary>
 internal static class WindowedBench
 {
     private const float Dt = 1f / 60f;
+    private const int WarmUpFrames = 180;
 
     /// <summary>The frame rates, or none with <paramref name="skipped"/> set when there is no display.</summary>
     public static List<WindowedResult> Run(int frames, bool timePasses, out string? skipped, out string renderer)
@@ -42,41 +44,120 @@ internal static class WindowedBench
             world.LoadSceneNow(world.Scenes.NameOf(tracks[0])!);
             host.Step(Dt);
             world.GetService<IAutopilotSwitch>()?.SetAutopilot(world, true);
-            Measure(host, world, world.ActiveScene!.Name, frames, timePasses, results);
+            Measure(host, world, world.ActiveScene!.Name, frames, timePasses, results, withFloor: true);
         }
         return results;
     }
 
-    private static void Measure(RaylibHost host, World world, string scene, int frames, bool timePasses, List<WindowedResult> results)
+    private static void Measure(RaylibHost host, World world, string scene, int frames, bool timePasses, List<WindowedResult> results, bool withFloor = false)
     {
         foreach (var (setting, quality, on) in new[] { ("effects off", 0, false), ("all effects", 2, true) })
         {
             world.Quality.SetLevel(quality);
             SetEffects(world, on);
-            world.Screen.TargetFrameRate = 0;
-            // Warm-up: uploads, shader compiles and the coarser mesh copies made on worker threads after a scene loads.
-            for (int i = 0; i < 180; i++) host.Step(Dt);
-            var ms = new double[frames];
-            var total = Stopwatch.StartNew();
-            for (int i = 0; i < frames; i++)
+            double fps, p99;
+            double? floorFps = null, floorP99 = null;
+            if (withFloor)
             {
-                world.Screen.TargetFrameRate = 0;
-                long t0 = Stopwatch.GetTimestamp();
-                host.Step(Dt);
-                ms[i] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+                var (track, floor) = TimeAgainstFloor(host, world, frames);
+                (fps, p99) = track;
+                (floorFps, floorP99) = floor;
             }
-            total.Stop();
-            Array.Sort(ms);
+            else (fps, p99) = TimeFrames(host, world, frames);
             Dictionary<string, double>? passes = null, drawn = null;
             List<HeavyObject>? heaviest = null;
             if (timePasses) passes = TimePasses(host, Math.Max(60, frames / 4), out drawn, out heaviest);
-            results.Add(new WindowedResult(scene, setting, quality, frames / total.Elapsed.TotalSeconds, ms[(int)Math.Ceiling(frames * 0.99) - 1])
+            results.Add(new WindowedResult(scene, setting, quality, fps, p99)
             {
                 passMs = passes,
                 drawn = drawn,
                 heaviest = heaviest,
+                floorFps = floorFps,
+                floorFrameP99Ms = floorP99,
             });
         }
+    }
+
+    // Mean frame rate and 99th-percentile frame time over frames, after a warm-up (uploads, shader compiles).
+    private static (double fps, double p99Ms) TimeFrames(RaylibHost host, World world, int frames)
+    {
+        world.Screen.TargetFrameRate = 0;
+        // Warm-up: uploads, shader compiles and the coarser mesh copies made on worker threads after a scene loads.
+        for (int i = 0; i < WarmUpFrames; i++) host.Step(Dt);
+        var ms = new double[frames];
+        var total = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+        {
+            world.Screen.TargetFrameRate = 0;
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step(Dt);
+            ms[i] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+        }
+        total.Stop();
+        Array.Sort(ms);
+        return (frames / total.Elapsed.TotalSeconds, ms[(int)Math.Ceiling(frames * 0.99) - 1]);
+    }
+
+    /// <summary>Frames per block of the track and the floor, which take turns so both meet the same load on the machine.</summary>
+    private const int FloorBlock = 25;
+
+    // The track's frames and the floor's, in alternating blocks (a few frames after each switch are left untimed):
+    // other work on the machine then slows both alike, and their ratio holds where either figure alone would not.
+    private static ((double fps, double p99Ms) track, (double fps, double p99Ms) floor) TimeAgainstFloor(RaylibHost host, World world, int frames)
+    {
+        world.Screen.TargetFrameRate = 0;
+        // Warm-up: uploads, shader compiles and the coarser mesh copies made on worker threads after a scene loads.
+        for (int i = 0; i < WarmUpFrames; i++) host.Step(Dt);
+        var trackMs = new List<double>(frames);
+        var floorMs = new List<double>(frames);
+        double trackTotal = 0, floorTotal = 0;
+        while (trackMs.Count < frames || floorMs.Count < frames)
+        {
+            foreach (bool floor in new[] { false, true })
+            {
+                var hidden = floor ? HideAllButTheCar(world) : null;
+                for (int i = 0; i < 3; i++) host.Step(Dt);
+                var into = floor ? floorMs : trackMs;
+                for (int i = 0; i < FloorBlock && into.Count < frames; i++)
+                {
+                    world.Screen.TargetFrameRate = 0;
+                    long t0 = Stopwatch.GetTimestamp();
+                    host.Step(Dt);
+                    double ms = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+                    into.Add(ms);
+                    if (floor) floorTotal += ms; else trackTotal += ms;
+                }
+                if (hidden != null) foreach (var r in hidden) r.Enabled = true;
+            }
+        }
+        return ((frames * 1000.0 / trackTotal, P99(trackMs)), (frames * 1000.0 / floorTotal, P99(floorMs)));
+    }
+
+    private static double P99(List<double> ms)
+    {
+        ms.Sort();
+        return ms[(int)Math.Ceiling(ms.Count * 0.99) - 1];
+    }
+
+    // The floor: every drawn mesh switched off but the player's car (the sky is no mesh); returns what was switched off.
+    private static List<MeshRenderer> HideAllButTheCar(World world)
+    {
+        var car = world.FindWithTag("Player")?.Transform;
+        var hidden = new List<MeshRenderer>();
+        foreach (var c in world.ComponentsOfType<MeshRenderer>())
+        {
+            var r = (MeshRenderer)c;
+            if (!r.Enabled || (car != null && IsUnder(r.Transform, car))) continue;
+            r.Enabled = false;
+            hidden.Add(r);
+        }
+        return hidden;
+    }
+
+    private static bool IsUnder(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.Parent) if (p == root) return true;
+        return false;
     }
 
     /// <summary>Mean milliseconds per drawing stage over some frames, with the driver finishing each stage first

@@ -5,6 +5,18 @@ namespace Countersteer.Bench;
 /// <summary>Frame rate of one windowed case (scene × effects setting).</summary>
 public sealed record WindowedResult(string scene, string setting, int quality, double fps, double frameP99Ms)
 {
+    /// <summary>
+    /// On a track: the frame rate of the same view with only the sky and the car drawn (every other mesh hidden), the
+    /// floor this machine sets, measured in the same run; null elsewhere.
+    /// </summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public double? floorFps { get; init; }
+    /// <summary>The floor's 99th-percentile frame time, ms; null where there is no floor.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public double? floorFrameP99Ms { get; init; }
+    /// <summary>The track's mean frame time over the floor's (floor fps / fps): 1 costs nothing beyond sky and car.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public double? floorRatio => floorFps is double f && fps > 0 ? f / fps : null;
     /// <summary>Mean milliseconds per drawing stage, from a separate timed pass (bench --passes); null when not timed.</summary>
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public Dictionary<string, double>? passMs { get; init; }

@@ -43,6 +43,34 @@ public class LoadingLayoutTests
         Assert.Equal(width * 0.5f, p.Center.X, 0);
     }
 
+    [Fact]
+    public void The_fill_behind_the_picture_keeps_its_colours_but_none_of_its_text()
+    {
+        var source = new Texture("picture", 64, 36);
+        for (int y = 0; y < 36; y++)
+            for (int x = 0; x < 64; x++)
+                source.SetPixel(x, y, ((x + y) & 1) == 0 ? Color.White : Color.Black); // finest detail there is
+        source.SetPixel(0, 0, Color.Red);
+
+        var small = TextureCut.Averaged(source, LoadingLayout.FillTexels, 9);
+        Assert.Equal((LoadingLayout.FillTexels, 9), (small.Width, small.Height));
+        // Each texel the mean of its 4×4 block: the checker turns to an even grey.
+        var c = small.GetPixel(5, 5);
+        Assert.Equal(0.5f, c.r, 1);
+        Assert.Equal(c.r, c.g, 2);
+        Assert.True(small.GetPixel(0, 0).r > small.GetPixel(0, 0).g, "the red corner tints its block");
+
+        // The loading screen's fill is such a copy of the picture it shows.
+        var app = new AppFixture(profile: p => p.SetInt("SELECTEDSCENE", 3));
+        app.World.LoadSceneNow("LoadScreen");
+        app.World.Frame(AppFixture.Dt);
+        var layout = app.Find<LoadingLayout>();
+        var shown = app.Find<LoadScreen>().backBackground!.GetComponent<Image>()!.Texture!;
+        Assert.True(layout.fill!.Enabled);
+        Assert.NotSame(shown, layout.fill.Texture);
+        Assert.Equal(Math.Min(LoadingLayout.FillTexels, shown.Width), layout.fill.Texture!.Width);
+    }
+
     private static void AssertInside(Rect r, int width, int height, string what) =>
         Assert.True(r.X >= 0 && r.Y >= 0 && r.Right <= width + 0.5f && r.Bottom <= height + 0.5f, $"the {what} {r} leaves the {width}x{height} window");
 }

@@ -44,6 +44,27 @@ public class MaterialStateTests
         Assert.Equal(paint.Version, s.Version);
     }
 
+    [Fact]
+    public void ReflectiveStrengthAndTheEnclosedFlagReachTheRenderer()
+    {
+        var s = new MaterialState();
+        var paint = new Material("kerb", ShaderNames.Reflective);
+        s.Refresh(paint);
+        Assert.Equal(SurfaceKind.Reflective, s.Kind);
+        Assert.Equal(1f, s.Color2.X); // returns light at full strength unless told otherwise
+        paint.SetFloat("_Reflectivity", 2.5f);
+        s.Refresh(paint);
+        Assert.Equal(2.5f, s.Color2.X);
+        Assert.False(s.Enclosed);
+
+        var seat = new Material("seat");
+        seat.SetFloat("_Reflectivity", 3f); // only reflective surfaces return light
+        seat.SetFloat("_Enclosed", 1f);
+        s.Refresh(seat);
+        Assert.Equal(Vector4.Zero, s.Color2);
+        Assert.True(s.Enclosed);
+    }
+
     [Theory]
     [InlineData(ShaderNames.Lit, false, SurfaceKind.Lit, false)]
     [InlineData(ShaderNames.Lit, true, SurfaceKind.Lit, true)]
@@ -57,6 +78,23 @@ public class MaterialStateTests
         s.Refresh(new Material("m", shader) { Transparent = transparent });
         Assert.Equal(kind, s.Kind);
         Assert.Equal(blends, s.Transparent);
+    }
+
+    [Theory]
+    [InlineData(ShaderNames.Lit, 0.05f, 0f, SurfaceKind.Matte)]   // grass and gravel: no highlight worth computing
+    [InlineData(ShaderNames.Lit, 0.08f, 0f, SurfaceKind.Matte)]
+    [InlineData(ShaderNames.Lit, 0.18f, 0f, SurfaceKind.Lit)]     // asphalt keeps its sheen
+    [InlineData(ShaderNames.Lit, 0.05f, 0.5f, SurfaceKind.Lit)]   // dull metal still reflects
+    [InlineData(ShaderNames.Reflective, 0.05f, 0f, SurfaceKind.Reflective)]
+    [InlineData(ShaderNames.CarPaint, 0.05f, 0f, SurfaceKind.CarPaint)]
+    public void DullPlainSurfacesDrawMatte(string shader, float gloss, float metallic, SurfaceKind kind)
+    {
+        var m = new Material("m", shader);
+        m.SetFloat("_Glossiness", gloss);
+        m.SetFloat("_Metallic", metallic);
+        var s = new MaterialState();
+        s.Refresh(m);
+        Assert.Equal(kind, s.Kind);
     }
 
     [Fact]

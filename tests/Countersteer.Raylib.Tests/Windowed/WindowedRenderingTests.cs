@@ -99,6 +99,45 @@ public sealed class WindowedRenderingTests
     }
 
     [WindowedFact]
+    public void MotionBlurSmearsAThinPoleIntoOneStreakWithoutGaps()
+    {
+        _w.Demo.Canvas.Enabled = false;
+        _w.SetEffects(motionBlur: true);
+        var cam = _w.Demo.Camera.Transform;
+        var mesh = new MeshBuilder();
+        mesh.AddBox(new Vector3(0f, 15f, 0f), new Vector3(0.12f, 30f, 0.12f));
+        var material = new Material("Pole", ShaderNames.Unlit) { Color = new Color(0.02f, 0.02f, 0.02f) };
+        var pole = _w.World.ActiveScene!.CreateObject("Pole");
+        pole.Transform.Position = new Vector3(0f, 0f, 30f);
+        var r = pole.AddComponent<MeshRenderer>();
+        r.Mesh = mesh.ToMesh("Pole");
+        r.Material = material;
+        Frame Panned(bool withPole)
+        {
+            r.Enabled = withPole;
+            cam.LocalRotation = MathUtil.Euler(6f, -4f, 0f);
+            _w.Capture();
+            cam.LocalRotation = MathUtil.Euler(6f, 4f, 0f);
+            return _w.Capture();
+        }
+        var with = Panned(true);
+        var without = Panned(false);
+        _w.World.Destroy(pole);
+        cam.LocalRotation = MathUtil.Euler(6f, 0f, 0f);
+
+        // How much darker the pole makes each column, over rows where only the sky is behind it.
+        var darkness = new double[with.Width];
+        for (int x = 0; x < with.Width; x++)
+            darkness[x] = without.Brightness(x, 8, 1, 60) - with.Brightness(x, 8, 1, 60);
+        double peak = darkness.Max();
+        Assert.True(peak > 10, $"the pole hardly shows (darkest column {peak:F1} below the sky)");
+        int first = Array.FindIndex(darkness, d => d > peak * 0.2), last = Array.FindLastIndex(darkness, d => d > peak * 0.2);
+        Assert.True(last - first >= 6, $"the pole is not smeared ({last - first + 1} columns)");
+        for (int x = first; x <= last; x++)
+            Assert.True(darkness[x] > peak * 0.08, $"a gap in the streak at column {x} ({darkness[x]:F1} of {peak:F1}): stepped copies");
+    }
+
+    [WindowedFact]
     public void EveryQualityLevelDraws()
     {
         _w.SetEffects(true, true, true, true, true);

@@ -21,6 +21,8 @@ public static class EffectGallery
     public const int CamberCar = 3;
     /// <summary>Speed at which the hard braking starts, km/h: the discs heat with speed.</summary>
     public const float BrakingSpeed = 110f;
+    /// <summary>Speed of the motion-blur picture, km/h.</summary>
+    public const float MotionBlurSpeed = 140f;
     /// <summary>Speed of the cockpit pictures, km/h: both needles well off their stops.</summary>
     public const float CockpitSpeed = 100f;
     /// <summary>The front camber stored for the camber pictures, degrees.</summary>
@@ -108,6 +110,18 @@ public static class EffectGallery
         var dash = run.PartInCarFrame("Dashboard");
         ShotCamera.Follow(studio.World, run.Car, dash + new Vector3(0f, 0.13f, -0.3f), dash, 46f);
         studio.Capture("effects/cockpit-needles.png");
+        studio.ClearDrivingInput();
+    }
+
+    /// <summary>Flat out past the lamps: the scenery streaks in the chase view while the car stays sharp.</summary>
+    public static void MotionBlur(Studio studio)
+    {
+        var run = TrackRun.Start(studio, Track, night: false, Car);
+        run.Hold(DrivingInput.Throttle, 1f);
+        if (!studio.RunUntil(() => run.Car.speedKmh >= MotionBlurSpeed, 12f))
+            studio.Problem("effects/motion-blur.png", $"the car reached only {run.Car.speedKmh:0} km/h");
+        Report("motion blur", run);
+        studio.Capture("effects/motion-blur.png");
         studio.ClearDrivingInput();
     }
 

@@ -1,13 +1,16 @@
 using Countersteer.Engine;
 using Countersteer.Game.Garage;
 using Countersteer.Game.Profile;
+using Countersteer.Ads;
+using Countersteer.Game.Run;
 using Countersteer.Game.Shell;
 
 namespace Countersteer.Showcase.Galleries;
 
 /// <summary>
-/// The game's screens in the order a player meets them: the boot card, the menu, the loading screen, the HUD of a run
-/// with a combo showing, the pause panel, the results with the run chart, and the loading screen on the way back.
+/// The game's screens in the order a player meets them: the boot card, the menu, the loading screen, the start
+/// countdown, the HUD of a run with a combo showing and as a combo banks, the pause panel, the results with the run
+/// chart, the loading screen on the way back, and two of the house ads.
 /// Everything goes through the game's own buttons' operations, as a click would.
 /// </summary>
 public static class ScreenGallery
@@ -43,7 +46,10 @@ public static class ScreenGallery
         if (!studio.RunUntil(() => world.ActiveScene?.Name == world.Scenes.NameOf(Track), 10f))
             throw new InvalidOperationException("The loading screen did not open the track within 10 s.");
 
-        studio.Run(TrackRun.StartSequenceSeconds);
+        // "2" over the held car, settled after its pop.
+        studio.Run(CountdownShot);
+        studio.Capture("screens/countdown.png");
+        studio.Run(TrackRun.StartSequenceSeconds - CountdownShot);
         var run = TrackRun.Attach(studio);
         run.Autopilot(true);
         bool combo = studio.RunUntil(() => run.Listener.driftingNow && run.Listener.tmpScore >= ComboShown, 90f);
@@ -53,6 +59,12 @@ public static class ScreenGallery
         run.Listener.PauseGame();
         studio.Capture("screens/pause.png");
         run.Listener.ResumeGame();
+
+        // A combo as it banks: the amount swelling under "BANKED", about to fly to the score.
+        var hud = world.FindComponentOfType<RunHud>() ?? throw new InvalidOperationException("The track has no RunHud.");
+        if (!studio.RunUntil(() => hud.IsBanking, 30f)) studio.Problem("screens/hud-banked.png", "no combo banked within 30 s");
+        studio.Run(RunHud.BankSeconds * RunHud.BankHoldShare * 0.5f);
+        studio.Capture("screens/hud-banked.png");
 
         studio.Run(RunSeconds);
         // Cut the run short: the next tick of the timer ends it, as running out of time would.
@@ -65,6 +77,40 @@ public static class ScreenGallery
         run.Listener.MainMenu();
         LoadingPicture(studio, SceneNames.LoadScreenToMenu, "screens/loading-garage.png");
         studio.RunUntil(() => world.ActiveScene?.Name == SceneNames.Menu, 10f);
+
+        HouseAd(studio, "Vanta GT", "screens/ad-car.png");
+        HouseAd(studio, "Fresh rims", "screens/ad-rims.png");
+    }
+
+    /// <summary>Seconds into the track when the countdown picture is taken.</summary>
+    public const float CountdownShot = 1.3f;
+
+    // One house ad shown over the garage, as the network serves it, a second and a half into its countdown.
+    private static void HouseAd(Studio studio, string title, string name)
+    {
+        var network = studio.World.GetService<AdNetwork>() ?? throw new InvalidOperationException("The game has no ad network.");
+        var creative = network.Creatives.Find(c => c.Title == title);
+        if (creative == null) { studio.Problem(name, $"no house ad '{title}'"); return; }
+        var creatives = new List<AdCreative>(network.Creatives);
+        var mode = network.Mode;
+        network.Creatives.Clear();
+        network.Creatives.Add(creative);
+        network.Mode = AdMode.On;
+        InterstitialAd? loaded = null;
+        for (int attempt = 0; attempt < 10 && loaded == null; attempt++)
+        {
+            network.LoadInterstitial(network.Settings.InterstitialUnitId, new AdRequest(), (ad, _) => loaded = ad);
+            studio.RunUntil(() => network.PendingLoadCount == 0, 5f);
+        }
+        network.Creatives.Clear();
+        network.Creatives.AddRange(creatives);
+        network.Mode = mode;
+        if (loaded == null) { studio.Problem(name, "the network did not fill"); return; }
+        loaded.Show();
+        studio.Run(1.5f);
+        studio.Capture(name);
+        network.Close();
+        studio.Run(0.2f);
     }
 
     // Waits for the loading scene and its fade from black, then takes the picture. The game's loads are quicker than

@@ -6,8 +6,8 @@ using Countersteer.Vehicles;
 namespace Countersteer.Showcase.Galleries;
 
 /// <summary>
-/// Every track by day and by night, seen from the chase camera while the autopilot drives the first car, and each
-/// track from the air by day.
+/// Every track by day and by night, seen from the chase camera while the autopilot drives (by night a strong drifter,
+/// caught in a slide), and each track from the air by day.
 /// </summary>
 public static class TrackGallery
 {
@@ -24,10 +24,13 @@ public static class TrackGallery
         {
             foreach (bool night in new[] { false, true })
             {
-                var run = TrackRun.Start(studio, SceneNames.TrackBuildIndex(t), night);
+                string name = $"tracks/track{t}-{(night ? "night" : "day")}.png";
+                var run = TrackRun.Start(studio, SceneNames.TrackBuildIndex(t), night, night ? ScreenGallery.Car : 0);
                 run.Autopilot(true);
                 studio.Run(DriveSeconds);
-                studio.Capture($"tracks/track{t}-{(night ? "night" : "day")}.png");
+                if (night && !studio.RunUntil(() => run.Car.isDrifting && MathF.Abs(run.Car.driftAngle) > 0.2f, 30f))
+                    studio.Problem(name, "the car did not slide within 30 s");
+                studio.Capture(name);
             }
         }
     }

@@ -56,8 +56,16 @@ public static class CarBuilder
         eye.Transform.LocalRotation = MathUtil.Euler(cabin.EyePitch, 0f, 0f);
 
         FitStockWheels(root, design);
+        if (design.AllWheelDrive) root.AddComponent<SwitchToAWD>();
         return root;
     }
+
+    /// <summary>How far a headlamp's beam reaches, m.</summary>
+    public const float HeadlightRange = 90f;
+    /// <summary>Strength of each headlamp's beam.</summary>
+    public const float HeadlightIntensity = 3f;
+    /// <summary>Downward tilt of the beams, degrees.</summary>
+    public const float HeadlightPitch = 2f;
 
     /// <summary>The spot lights of the headlamps, on an inactive object until a night track switches them on.</summary>
     private static SceneObject Projector(SceneObject root, MeshBatch lamps)
@@ -78,13 +86,15 @@ public static class CarBuilder
         {
             var beam = Child(projector, name);
             beam.Transform.LocalPosition = new Vector3(sx * x, centre.Y, centre.Z + 0.05f);
-            beam.Transform.LocalRotation = MathUtil.Euler(5f, sx * 4f, 0f);
+            // Aimed just below the horizon and thrown long, so the road is lit out to braking distance from 120 km/h.
+            beam.Transform.LocalRotation = MathUtil.Euler(HeadlightPitch, sx * 4f, 0f);
             var light = beam.AddComponent<Light>();
             light.Type = LightType.Spot;
             light.Color = new Color(1f, 0.95f, 0.85f);
-            light.Intensity = 2.5f;
-            light.Range = 45f;
-            light.SpotAngle = 55f;
+            light.Intensity = HeadlightIntensity;
+            light.Range = HeadlightRange;
+            light.SpotAngle = 60f;
+            light.LongThrow = true;
         }
         projector.SetActive(false);
         return projector;

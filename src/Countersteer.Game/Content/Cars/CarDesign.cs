@@ -19,6 +19,11 @@ public abstract class CarDesign
     public abstract int StockRimIndex { get; }
     /// <summary>Body colour before the player paints it.</summary>
     public abstract Color StockCarColor { get; }
+    /// <summary>
+    /// The car is driven on all four wheels on the track: its template carries a <see cref="Car.SwitchToAWD"/>, which
+    /// switches the spawned car over one second into the run (the garage copy has nothing to drive).
+    /// </summary>
+    public virtual bool AllWheelDrive => false;
     /// <summary>Rim colour before the player paints the rims.</summary>
     public virtual Color StockRimColor => new(0.72f, 0.73f, 0.75f);
 

@@ -15,11 +15,11 @@ public static class CarMaterials
     /// <summary>The underside and the wheel wells.</summary>
     public static readonly Material Underbody = Lit("Underbody", new Color(0.02f, 0.02f, 0.022f), 0.1f, 0f);
     /// <summary>Dashboard, seats and cabin walls.</summary>
-    public static readonly Material Interior = Lit("Interior", new Color(0.17f, 0.17f, 0.18f), 0.2f, 0f);
+    public static readonly Material Interior = Enclosed(Lit("Interior", new Color(0.17f, 0.17f, 0.18f), 0.2f, 0f));
     /// <summary>Seat cloth, a little warmer than the cabin.</summary>
-    public static readonly Material Seat = Lit("Seat", new Color(0.26f, 0.22f, 0.2f), 0.1f, 0f);
+    public static readonly Material Seat = Enclosed(Lit("Seat", new Color(0.26f, 0.22f, 0.2f), 0.1f, 0f));
     /// <summary>Roof lining and pillar trim: light fabric, so the cabin reads as a lit room from the driver's seat.</summary>
-    public static readonly Material Headliner = Lit("Headliner", new Color(0.55f, 0.54f, 0.52f), 0.05f, 0f);
+    public static readonly Material Headliner = Enclosed(Lit("Headliner", new Color(0.55f, 0.54f, 0.52f), 0.05f, 0f));
     /// <summary>Bright metal: grille bars, exhaust tips, badges.</summary>
     public static readonly Material Chrome = Lit("Chrome", new Color(0.85f, 0.86f, 0.88f), 0.95f, 1f);
     /// <summary>Headlamp lenses, glowing softly so they read at night.</summary>
@@ -49,17 +49,17 @@ public static class CarMaterials
     /// <summary>Dashboard needles.</summary>
     public static readonly Material ClusterNeedle = Emissive("ClusterNeedle", new Color(1f, 0.32f, 0.05f), Color.Black);
     /// <summary>Roll cage tubes.</summary>
-    public static readonly Material Rollcage = Lit("Rollcage", new Color(0.6f, 0.62f, 0.64f), 0.6f, 0.8f);
+    public static readonly Material Rollcage = Enclosed(Lit("Rollcage", new Color(0.6f, 0.62f, 0.64f), 0.6f, 0.8f));
     /// <summary>The driver's race suit.</summary>
-    public static readonly Material Suit = Lit("DriverSuit", new Color(0.1f, 0.14f, 0.3f), 0.2f, 0f);
+    public static readonly Material Suit = Enclosed(Lit("DriverSuit", new Color(0.1f, 0.14f, 0.3f), 0.2f, 0f));
     /// <summary>The driver's skin.</summary>
-    public static readonly Material Skin = Lit("DriverSkin", new Color(0.78f, 0.58f, 0.45f), 0.25f, 0f);
+    public static readonly Material Skin = Enclosed(Lit("DriverSkin", new Color(0.78f, 0.58f, 0.45f), 0.25f, 0f));
     /// <summary>The driver's helmet.</summary>
-    public static readonly Material Helmet = Lit("Helmet", new Color(0.92f, 0.92f, 0.94f), 0.85f, 0.1f);
+    public static readonly Material Helmet = Enclosed(Lit("Helmet", new Color(0.92f, 0.92f, 0.94f), 0.85f, 0.1f));
     /// <summary>The helmet's visor.</summary>
-    public static readonly Material Visor = Lit("Visor", new Color(0.03f, 0.03f, 0.05f), 0.95f, 0.6f);
+    public static readonly Material Visor = Enclosed(Lit("Visor", new Color(0.03f, 0.03f, 0.05f), 0.95f, 0.6f));
     /// <summary>Steering wheel and gloves.</summary>
-    public static readonly Material Leather = Lit("Leather", new Color(0.07f, 0.07f, 0.07f), 0.35f, 0f);
+    public static readonly Material Leather = Enclosed(Lit("Leather", new Color(0.07f, 0.07f, 0.07f), 0.35f, 0f));
 
     /// <summary>A fresh body paint for one car (shader CarPaint with "_Color", "_Metallic" and "_Glossiness").</summary>
     public static Material CreatePaint(string carName, Color color)
@@ -88,7 +88,7 @@ public static class CarMaterials
 
     private static Material CreateDialFace()
     {
-        var m = Lit("ClusterDialFace", Color.White, 0.4f, 0f);
+        var m = Enclosed(Lit("ClusterDialFace", Color.White, 0.4f, 0f));
         m.SetTexture("_MainTex", DialTexture.CreateFace());
         return m;
     }
@@ -100,6 +100,14 @@ public static class CarMaterials
         m.Transparent = true;
         m.SetTexture("_MainTex", DialTexture.CreateMarkings());
         m.SetColor("_EmissionColor", Color.Black);
+        return m;
+    }
+
+    // The cabin and what sits in it: street lamps and headlamps outside do not shine through the roof onto it (the
+    // renderer has no shadows for local lights), so a seat under a lamp does not glow through the rear window.
+    private static Material Enclosed(Material m)
+    {
+        m.SetFloat("_Enclosed", 1f);
         return m;
     }
 

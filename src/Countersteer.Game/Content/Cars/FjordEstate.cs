@@ -8,6 +8,8 @@ namespace Countersteer.Game.Content.Cars;
 /// <summary>A long estate: a roof that runs flat to an upright tailgate, three side windows and roof rails.</summary>
 public sealed class FjordEstate : CarDesign
 {
+    /// <summary>All-wheel drive: the estate drives all four wheels, as a family car for every weather does.</summary>
+    public override bool AllWheelDrive => true;
     public override string Name => "Fjord Estate";
     public override int Price => 120_000;
     public override int StockRimIndex => 2;

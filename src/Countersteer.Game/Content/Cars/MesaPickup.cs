@@ -8,6 +8,8 @@ namespace Countersteer.Game.Content.Cars;
 /// <summary>A light pick-up truck: tall bonnet and chrome grille, a single cab and an open bed behind it.</summary>
 public sealed class MesaPickup : CarDesign
 {
+    /// <summary>All-wheel drive: the pickup has four-wheel drive for the yard and the gravel.</summary>
+    public override bool AllWheelDrive => true;
     public override string Name => "Mesa Pickup";
     public override int Price => 480_000;
     public override int StockRimIndex => 5;

@@ -24,11 +24,11 @@ public static class SkyLibrary
     private static readonly Lazy<SkyPreset[]> NightPresets = new(() => new[]
     {
         new SkyPreset("Moonlit", true, new Color(0.010f, 0.018f, 0.055f), new Color(0.06f, 0.09f, 0.18f), new Color(0.02f, 0.02f, 0.03f),
-            new Color(0.62f, 0.72f, 1f), 0.22f, NightSunIntensity, new Color(0.07f, 0.09f, 0.15f), new Color(0.05f, 0.07f, 0.12f), 1.2f),
+            new Color(0.62f, 0.72f, 1f), 0.22f, NightSunIntensity, new Color(0.2f, 0.24f, 0.36f), new Color(0.05f, 0.07f, 0.12f), 1.2f),
         new SkyPreset("City Glow", true, new Color(0.018f, 0.015f, 0.06f), new Color(0.30f, 0.15f, 0.20f), new Color(0.04f, 0.03f, 0.04f),
-            new Color(0.85f, 0.75f, 0.9f), 0.5f, NightSunIntensity, new Color(0.10f, 0.08f, 0.12f), new Color(0.17f, 0.10f, 0.13f), 1.4f),
+            new Color(0.85f, 0.75f, 0.9f), 0.5f, NightSunIntensity, new Color(0.26f, 0.22f, 0.3f), new Color(0.17f, 0.10f, 0.13f), 1.4f),
         new SkyPreset("Starry Clear", true, new Color(0.004f, 0.008f, 0.035f), new Color(0.03f, 0.06f, 0.13f), new Color(0.015f, 0.015f, 0.02f),
-            new Color(0.7f, 0.78f, 1f), 0.05f, NightSunIntensity, new Color(0.06f, 0.07f, 0.12f), new Color(0.03f, 0.05f, 0.09f), 0.9f),
+            new Color(0.7f, 0.78f, 1f), 0.05f, NightSunIntensity, new Color(0.18f, 0.21f, 0.32f), new Color(0.03f, 0.05f, 0.09f), 0.9f),
     });
 
     /// <summary>Every day preset.</summary>

@@ -2,7 +2,7 @@ using Countersteer.Engine;
 
 namespace Countersteer.Game.Content.Sounds;
 
-/// <summary>Short synthesised effects: menu clicks, the deny buzz, workshop noises and paint spray.</summary>
+/// <summary>Short synthesised effects: menu clicks, countdown beeps, the deny buzz, workshop noises and paint spray.</summary>
 public static class EffectSounds
 {
     public const int SampleRate = 44100;
@@ -18,6 +18,24 @@ public static class EffectSounds
             float tone = MathF.Sin(t * frequency * MathF.Tau) * MathF.Exp(-t * 60f);
             float tick = i < 90 ? noise.Next() * (1f - i / 90f) * 0.5f : 0f;
             s[i] = (tone * 0.55f + tick) * Fade(i, s.Length);
+        }
+        return Clip(name, s);
+    }
+
+    /// <summary>
+    /// A start-light beep: a held tone with its octave, a quick attack and a short ring-out, like a timing light's
+    /// buzzer. The countdown plays a lower one for each number and a higher, longer one for the start.
+    /// </summary>
+    public static AudioClip Beep(string name, float frequency, float length)
+    {
+        var s = new float[(int)(length * SampleRate)];
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            float tone = MathF.Sin(t * frequency * MathF.Tau) * 0.7f + MathF.Sin(t * frequency * 2f * MathF.Tau) * 0.2f;
+            float attack = MathF.Min(1f, t * 250f);
+            float release = MathF.Min(1f, (length - t) * 12f);
+            s[i] = tone * attack * release * 0.6f;
         }
         return Clip(name, s);
     }

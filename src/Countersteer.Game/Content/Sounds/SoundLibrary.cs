@@ -3,7 +3,7 @@ using Countersteer.Engine;
 namespace Countersteer.Game.Content.Sounds;
 
 /// <summary>
-/// Every sound of the game, synthesised (44100 Hz mono) on first use and kept: the menu's clicks, deny, workshop and
+/// Every sound of the game, synthesised (44100 Hz mono) on first use and kept: the menu's clicks, the start countdown's beeps, deny, workshop and
 /// paint sounds, the garage music and the cockpit radio loops.
 /// </summary>
 public static class SoundLibrary
@@ -13,6 +13,8 @@ public static class SoundLibrary
     private static readonly Lazy<AudioClip> Click3Clip = new(() => EffectSounds.Click("Click 3", 1760f, 0.05f, 3));
     private static readonly Lazy<AudioClip> Click4Clip = new(() => EffectSounds.Click("Click 4", 660f, 0.09f, 4));
     private static readonly Lazy<AudioClip> DenyClip = new(EffectSounds.Deny);
+    private static readonly Lazy<AudioClip> CountdownStepClip = new(() => EffectSounds.Beep("Countdown Step", 660f, 0.22f));
+    private static readonly Lazy<AudioClip> CountdownGoClip = new(() => EffectSounds.Beep("Countdown Go", 1320f, 0.55f));
     private static readonly Lazy<IReadOnlyList<AudioClip>> Repair = new(() => new[] { EffectSounds.Ratchet(), EffectSounds.ImpactWrench(), EffectSounds.Clank() });
     private static readonly Lazy<IReadOnlyList<AudioClip>> Paint = new(() => new[]
     {
@@ -26,6 +28,10 @@ public static class SoundLibrary
     public static AudioClip Click2 => Click2Clip.Value;
     public static AudioClip Click3 => Click3Clip.Value;
     public static AudioClip Click4 => Click4Clip.Value;
+    /// <summary>The start countdown's beep for "3", "2" and "1".</summary>
+    public static AudioClip CountdownStep => CountdownStepClip.Value;
+    /// <summary>The start countdown's beep for "GO".</summary>
+    public static AudioClip CountdownGo => CountdownGoClip.Value;
     /// <summary>A refused purchase.</summary>
     public static AudioClip Deny => DenyClip.Value;
     /// <summary>Workshop sounds for engine and weight purchases: ratchet, impact wrench, clank.</summary>

@@ -77,8 +77,10 @@ public static class BarrierBuilder
         b.Transform = pose;
         b.VertexColor = new Color(0.42f, 0.43f, 0.45f);
         b.AddBox(new Vector3(0, 0.42f, -length * 0.5f), new Vector3(0.14f, 0.84f, 0.12f));
-        b.VertexColor = new Color(0.78f, 0.8f, 0.82f);
-        b.AddBox(new Vector3(0, 0.62f, 0), new Vector3(0.06f, 0.34f, length + 0.08f));
+        var rail = ctx.Reflectors.Begin(24);
+        rail.Transform = pose;
+        rail.VertexColor = new Color(0.78f, 0.8f, 0.82f);
+        rail.AddBox(new Vector3(0, 0.62f, 0), new Vector3(0.06f, 0.34f, length + 0.08f));
         b.VertexColor = new Color(0.6f, 0.62f, 0.64f);
         b.AddBox(new Vector3(0, 0.62f, 0), new Vector3(0.16f, 0.08f, length + 0.08f));
         ctx.AddSolid(pose, new Vector3(0, 0.6f, 0), new Vector3(0.4f, 1.2f, length + 0.1f));
@@ -91,8 +93,10 @@ public static class BarrierBuilder
         var paint = (index & 1) == 0 ? new Color(0.78f, 0.77f, 0.74f) : new Color(0.72f, 0.14f, 0.1f);
         b.VertexColor = new Color(0.62f, 0.61f, 0.58f);
         b.AddBox(new Vector3(0, 0.16f, 0), new Vector3(0.62f, 0.32f, length - 0.04f));
-        b.VertexColor = paint;
-        b.AddBox(new Vector3(0, 0.6f, 0), new Vector3(0.32f, 0.56f, length - 0.04f));
+        var band = ctx.Reflectors.Begin(24);
+        band.Transform = pose;
+        band.VertexColor = paint;
+        band.AddBox(new Vector3(0, 0.6f, 0), new Vector3(0.32f, 0.56f, length - 0.04f));
         ctx.AddSolid(pose, new Vector3(0, 0.55f, 0), new Vector3(0.62f, 1.1f, length));
     }
 
@@ -109,8 +113,11 @@ public static class BarrierBuilder
             b.Transform = Matrix4x4.CreateTranslation(0, 0, z) * pose;
             b.VertexColor = black;
             b.AddCylinderY(new Vector3(0, 0, 0), 0.34f, 0.3f, 8);
-            b.VertexColor = band;
-            b.AddCylinderY(new Vector3(0, 0.3f, 0), 0.34f, 0.3f, 8);
+            // A painted band is reflective; a black one is plain rubber.
+            var middle = painted ? ctx.Reflectors.Begin(40) : b;
+            middle.Transform = b.Transform;
+            middle.VertexColor = band;
+            middle.AddCylinderY(new Vector3(0, 0.3f, 0), 0.34f, 0.3f, 8);
             b.VertexColor = black;
             b.AddCylinderY(new Vector3(0, 0.6f, 0), 0.34f, 0.3f, 8);
             // The top tyre's hole, closed by an octagon that fits the stack exactly.

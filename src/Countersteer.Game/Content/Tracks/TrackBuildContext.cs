@@ -35,7 +35,8 @@ public sealed class TrackBuildContext
         Root = scene.CreateObject(track.name);
         Scenery = scene.CreateObject("Scenery", Root.Transform).Transform;
         Road = new StaticBatch("Road", Materials.Asphalt, castShadows: false) { SmoothNormals = true, TileSize = TileSize };
-        Kerbs = new StaticBatch("Kerbs", Materials.Painted, castShadows: false) { TileSize = TileSize };
+        Kerbs = new StaticBatch("Kerbs", Materials.Reflector, castShadows: false) { TileSize = TileSize };
+        Reflectors = new StaticBatch("Barrier bands", Materials.Reflector) { TileSize = TileSize };
         Ground = new StaticBatch("Ground", Materials.Ground, castShadows: false) { SmoothNormals = true, TileSize = TileSize };
         // The hills round the horizon are seen from everywhere; cutting them up would only add draw calls.
         Horizon = new StaticBatch("Horizon", Materials.Ground, castShadows: false) { SmoothNormals = true };
@@ -70,6 +71,8 @@ public sealed class TrackBuildContext
     public StaticBatch Ground { get; }
     public StaticBatch Horizon { get; }
     public StaticBatch Painted { get; }
+    /// <summary>The painted, retroreflective bands of barriers and the rails of armco.</summary>
+    public StaticBatch Reflectors { get; }
     /// <summary>Small props and trims, not drawn beyond <see cref="TrackMaterials.DetailDrawDistance"/>.</summary>
     public StaticBatch Detail { get; }
     public StaticBatch Metal { get; }
@@ -163,7 +166,7 @@ public sealed class TrackBuildContext
     /// <summary>Turns the batches into scene objects: drawn meshes under "Scenery", colliders under "Colliders".</summary>
     public void Finish()
     {
-        var drawn = new[] { Road, Kerbs, Ground, Horizon, Painted, Detail, Metal, Windows, LampGlass, Water };
+        var drawn = new[] { Road, Kerbs, Reflectors, Ground, Horizon, Painted, Detail, Metal, Windows, LampGlass, Water };
         var meshesOf = new Dictionary<StaticBatch, List<Mesh>>();
         foreach (var batch in drawn)
         {

@@ -11,10 +11,12 @@ public sealed class TrackMaterials
 {
     public TrackMaterials(RoadMarking marking, bool night)
     {
-        Asphalt = new Material("Asphalt") { MainTexture = RoadTextures.Road(marking) };
+        // The painted lines in the road texture are retroreflective: they shine in the headlights at night.
+        Asphalt = new Material("Asphalt", ShaderNames.Reflective) { MainTexture = RoadTextures.Road(marking) };
         Asphalt.SetColor("_Color", Color.White);
         Asphalt.SetFloat("_Glossiness", 0.18f);
         Asphalt.SetFloat("_Metallic", 0f);
+        Asphalt.SetFloat("_Reflectivity", 2.5f);
 
         Ground = new Material("Ground") { MainTexture = RoadTextures.Ground() };
         Ground.SetColor("_Color", Color.White);
@@ -23,6 +25,10 @@ public sealed class TrackMaterials
         Painted = new Material("Painted");
         Painted.SetColor("_Color", Color.White);
         Painted.SetFloat("_Glossiness", 0.3f);
+
+        // Kerbs and the painted bands of barriers: reflective paint on the road's edge.
+        Reflector = new Material(Painted) { Name = "Reflective paint", Shader = ShaderNames.Reflective };
+        Reflector.SetFloat("_Reflectivity", 2.5f);
 
         // Small things and trims in the painted look, left out beyond a draw distance where they would be a pixel or two.
         Detail = new Material(Painted) { Name = "Painted detail" };
@@ -55,6 +61,8 @@ public sealed class TrackMaterials
         Water.Transparent = true;
     }
 
+    /// <summary>Kerbs and barrier bands: painted, and retroreflective in the headlights.</summary>
+    public Material Reflector { get; }
     /// <summary>The road surface with its baked markings.</summary>
     public Material Asphalt { get; }
     /// <summary>Grass, sand, gravel and rock: a grain texture times vertex colours.</summary>

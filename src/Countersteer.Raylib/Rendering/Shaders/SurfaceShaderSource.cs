@@ -2,7 +2,8 @@ namespace Countersteer.Raylib.Rendering.Shaders;
 
 /// <summary>
 /// GLSL of every lit surface. One source, specialised by defines: KIND_LIT, KIND_CARPAINT, KIND_RIM, KIND_UNLIT,
-/// KIND_GLASS, KIND_WATER, SHADOWS (the sun's shadow map; its sampler compares, filtered or not), LIGHTS (point and spot lights, a compile-time count) and HAS_TEXTURE.
+/// KIND_GLASS, KIND_WATER, KIND_REFLECTIVE (lit, with retroreflective bright parts), KIND_MATTE (lit without highlight
+/// or reflection), SHADOWS (the sun's shadow map; its sampler compares, filtered or not), LIGHTS (point and spot lights, a compile-time count) and HAS_TEXTURE.
 /// Software rasterisers run both sides of every branch, so features are switched by defines, not by uniforms; and they
 /// set up every vertex output of every triangle on the drawing thread, so the vertex stage passes on only what the
 /// variant reads (texture coordinates only when textured). All lighting is in engine world space.
@@ -45,7 +46,7 @@ internal static class SurfaceShaderSource
         out vec4 fragColor;
 
         uniform vec4 uColor;        // main colour (rim: inside colour)
-        uniform vec4 uColor2;       // rim: outside colour
+        uniform vec4 uColor2;       // rim: outside colour; reflective: strength of the returned light in x
         uniform vec4 uParams;       // metallic, smoothness, has texture, double sided
         uniform vec3 uEmission;
         uniform sampler2D uMainTex;
@@ -65,7 +66,7 @@ internal static class SurfaceShaderSource
         #if LIGHTS > 0
         uniform vec4 uLightPos[LIGHTS];   // position, 1 / range²
         uniform vec4 uLightColor[LIGHTS]; // colour × intensity, cosine of the outer cone (−2 for point lights)
-        uniform vec4 uLightDir[LIGHTS];   // direction the light shines, cosine of the inner cone
+        uniform vec4 uLightDir[LIGHTS];   // direction the light shines, cosine of the inner cone (negative: a long-throw headlamp)
         #endif
 
         #ifdef SHADOWS
@@ -109,8 +110,10 @@ internal static class SurfaceShaderSource
                 att *= att;
                 vec3 L = toLight * inversesqrt(max(d2, 1e-6));
                 if (uLightColor[i].w > -1.5)
-                    att *= smoothstep(uLightColor[i].w, uLightDir[i].w, dot(-L, uLightDir[i].xyz));
+                    att *= smoothstep(uLightColor[i].w, abs(uLightDir[i].w), dot(-L, uLightDir[i].xyz));
                 float ndl = max(dot(N, L), 0.0);
+                // A headlamp's beam is aimed and shaped to carry along the road: grazing ground keeps more of it.
+                ndl = uLightDir[i].w < 0.0 ? pow(ndl, 0.35) : ndl;
                 vec3 c = uLightColor[i].rgb * att;
                 diffuse += c * ndl;
                 vec3 H = normalize(L + V);
@@ -119,6 +122,29 @@ internal static class SurfaceShaderSource
         #endif
             return diffuse;
         }
+
+        #ifdef KIND_REFLECTIVE
+        // Retroreflection: light sent back the way it came, seen by a viewer close to the lamp (headlights from the
+        // chase or the cockpit view). Independent of the incidence, as glass beads in road paint are.
+        vec3 returnedLight() {
+            vec3 back = vec3(0.0);
+        #if LIGHTS > 0
+            vec3 toEye = normalize(uCamPos - vWorld);
+            for (int i = 0; i < LIGHTS; i++) {
+                vec3 toLight = uLightPos[i].xyz - vWorld;
+                float d2 = dot(toLight, toLight);
+                float att = clamp(1.0 - d2 * uLightPos[i].w, 0.0, 1.0);
+                vec3 L = toLight * inversesqrt(max(d2, 1e-6));
+                if (uLightColor[i].w > -1.5)
+                    att *= smoothstep(uLightColor[i].w, abs(uLightDir[i].w), dot(-L, uLightDir[i].xyz));
+                float along = max(dot(L, toEye), 0.0);
+                along *= along; along *= along; along *= along; along *= along; // ^16: a narrow return cone
+                back += uLightColor[i].rgb * att * along;
+            }
+        #endif
+            return back;
+        }
+        #endif
 
         // Per pixel: road and ground triangles can be long, so per-vertex fog would smear. Density 0: no fog, no branch.
         vec3 applyFog(vec3 c) { return mix(uFog.rgb, c, exp(-uFog.w * length(uCamPos - vWorld))); }
@@ -211,9 +237,16 @@ internal static class SurfaceShaderSource
             vec3 local = localLights(N, V, shininess, localSpec);
             vec3 light = ambient + uSunColor * sunNdl * shadow + local;
             vec3 color = base.rgb * (1.0 - metallic * 0.8) * light;
+        #ifndef KIND_MATTE
             vec3 specTint = mix(vec3(0.04), base.rgb, metallic);
             color += (uSunColor * shadow * sunNdl * pow(ndh, shininess) + localSpec) * specTint * gloss * (1.0 + gloss * 3.0);
             color += env * (specTint + (1.0 - specTint) * fresnel) * gloss * gloss;
+        #endif
+        #ifdef KIND_REFLECTIVE
+            // Only the bright parts reflect back: paint and bands, not the tarmac or rubber between them.
+            float paint = smoothstep(0.38, 0.62, max(base.r, max(base.g, base.b)));
+            color += base.rgb * returnedLight() * paint * uColor2.x;
+        #endif
         #endif
             color += uEmission;
         #endif

@@ -27,7 +27,8 @@ public sealed class WaterResetTests
             car.AddComponent<Rigidbody>().mass = 1200f;
             car.AddComponent<BoxCollider>().size = new Vector3(1.8f, 1.3f, 4.2f);
 
-            scene.CreateObject("Run").AddComponent<ScoreListener>();
+            var listener = scene.CreateObject("Run").AddComponent<ScoreListener>();
+            RunInterface.Build(scene, listener);
             extra?.Invoke(scene);
             TrackRunSetup.AddTo(scene);
         });
@@ -79,6 +80,28 @@ public sealed class WaterResetTests
 
         for (int i = 0; i < 100; i++) world.Frame(0.01f);
         Assert.Equal(1200f, listener.score);
+    }
+
+    [Fact]
+    public void TheHudShowsTheThrownAwayComboAsLost()
+    {
+        var (world, car, listener) = Track();
+        var hud = world.FindComponentOfType<RunHud>()!;
+        listener.tmpScore = 4321.4f;
+        world.Frame(0.01f);
+        Assert.Equal(RunHud.ComboCaption, hud.comboCaption!.Text);
+
+        Plunge(world, car, Quaternion.Identity);
+
+        Assert.True(hud.IsLosing);
+        Assert.False(hud.IsBanking);
+        Assert.Equal(RunHud.LostCaption, hud.comboCaption.Text);
+        Assert.Equal("4321", hud.flightLabel!.Text);
+        Assert.Equal(RunHud.LostColor.r, hud.flightLabel.Color.r);
+        for (int i = 0; i < 100 * RunHud.LostSeconds + 2; i++) world.Frame(0.01f);
+        Assert.False(hud.IsLosing);
+        Assert.Equal("", hud.flightLabel.Text);
+        Assert.Equal(0f, listener.score);
     }
 
     [Fact]
