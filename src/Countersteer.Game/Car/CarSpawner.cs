@@ -210,43 +210,29 @@ public sealed class CarSpawner : Component
     /// <summary>Finds the spawned car's four wheel-collider objects.</summary>
     public void FindWheelColliders()
     {
-        FL_Wheel = CarPart("Wheel Colliders/Wheel_FL");
-        FR_Wheel = CarPart("Wheel Colliders/Wheel_FR");
-        RL_Wheel = CarPart("Wheel Colliders/Wheel_RL");
-        RR_Wheel = CarPart("Wheel Colliders/Wheel_RR");
+        FL_Wheel = CarPart(WheelTuning.FrontLeft);
+        FR_Wheel = CarPart(WheelTuning.FrontRight);
+        RL_Wheel = CarPart(WheelTuning.RearLeft);
+        RR_Wheel = CarPart(WheelTuning.RearRight);
     }
 
     /// <summary>Suspension travel <paramref name="height"/> on all four wheels, and a spring of rate <paramref name="stifness"/> with the front-right wheel's damper and rest position.</summary>
     public void SetSuspension(float height, float stifness)
     {
-        var fr = Wheel(FR_Wheel);
-        var fl = Wheel(FL_Wheel);
-        var rl = Wheel(RL_Wheel);
-        var rr = Wheel(RR_Wheel);
-        if (fr != null) fr.suspensionDistance = height;
-        if (fl != null) fl.suspensionDistance = height;
-        if (rl != null) rl.suspensionDistance = height;
-        if (rr != null) rr.suspensionDistance = height;
-        var reference = fr?.spring ?? fl?.spring ?? default;
-        var spring = new JointSpring(stifness, reference.damper, reference.targetPosition);
-        if (fl != null) fl.spring = spring;
-        if (fr != null) fr.spring = spring;
-        if (rl != null) rl.spring = spring;
-        if (rr != null) rr.spring = spring;
+        WheelTuning.SetTravel(FL_Wheel, FR_Wheel, RL_Wheel, RR_Wheel, height);
+        WheelTuning.SetSpring(FL_Wheel, FR_Wheel, RL_Wheel, RR_Wheel, stifness);
     }
 
     /// <summary>Camber of both front wheels, degrees.</summary>
     public void SetFrontCamber(float frontCamber)
     {
-        var fl = Wheel(FL_Wheel); if (fl != null) fl.camber = frontCamber;
-        var fr = Wheel(FR_Wheel); if (fr != null) fr.camber = frontCamber;
+        WheelTuning.SetCamber(FL_Wheel, FR_Wheel, frontCamber);
     }
 
     /// <summary>Camber of both rear wheels, degrees.</summary>
     public void SetRearCamber(float rearCamber)
     {
-        var rl = Wheel(RL_Wheel); if (rl != null) rl.camber = rearCamber;
-        var rr = Wheel(RR_Wheel); if (rr != null) rr.camber = rearCamber;
+        WheelTuning.SetCamber(RL_Wheel, RR_Wheel, rearCamber);
     }
 
     /// <summary>Body mass, kg.</summary>
@@ -265,15 +251,15 @@ public sealed class CarSpawner : Component
     /// <summary>Moves the front-left wheel collider towards world −x and the front-right towards +x by <paramref name="frontOffset"/>.</summary>
     public void SetFrontOffset(float frontOffset)
     {
-        ShiftX(FL_Wheel, -frontOffset);
-        ShiftX(FR_Wheel, frontOffset);
+        WheelTuning.ShiftX(FL_Wheel, -frontOffset);
+        WheelTuning.ShiftX(FR_Wheel, frontOffset);
     }
 
     /// <summary>The same for the rear pair.</summary>
     public void SetRearOffset(float rearOffset)
     {
-        ShiftX(RL_Wheel, -rearOffset);
-        ShiftX(RR_Wheel, rearOffset);
+        WheelTuning.ShiftX(RL_Wheel, -rearOffset);
+        WheelTuning.ShiftX(RR_Wheel, rearOffset);
     }
 
     /// <summary>Switches on the drawing of the car's roll cage.</summary>
@@ -349,12 +335,5 @@ public sealed class CarSpawner : Component
     private SceneObject? CarPart(string path) =>
         spawnedCar?.Transform.FindChild(path)?.SceneObject ?? FindObject(path);
 
-    private static VehicleWheel? Wheel(SceneObject? collider) => collider?.GetComponent<VehicleWheel>();
 
-    private static void ShiftX(SceneObject? obj, float dx)
-    {
-        if (obj == null) return;
-        var p = obj.Transform.Position;
-        obj.Transform.Position = new Vector3(p.X + dx, p.Y, p.Z);
-    }
 }

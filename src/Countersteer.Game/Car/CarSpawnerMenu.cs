@@ -291,10 +291,7 @@ public sealed class CarSpawnerMenu : Component
     /// <summary>Slider preview: travel <paramref name="height"/> on all four wheels; the springs stay.</summary>
     public void SetSuspensionWithSlider(float height)
     {
-        var fr = Wheel(FR_Wheel); if (fr != null) fr.suspensionDistance = height;
-        var fl = Wheel(FL_Wheel); if (fl != null) fl.suspensionDistance = height;
-        var rl = Wheel(RL_Wheel); if (rl != null) rl.suspensionDistance = height;
-        var rr = Wheel(RR_Wheel); if (rr != null) rr.suspensionDistance = height;
+        WheelTuning.SetTravel(FL_Wheel, FR_Wheel, RL_Wheel, RR_Wheel, height);
     }
 
     /// <summary>
@@ -311,7 +308,7 @@ public sealed class CarSpawnerMenu : Component
 
     private static void PlaceX(SceneObject? collider, float baseX, float side, float offset)
     {
-        var wheel = Wheel(collider);
+        var wheel = WheelTuning.Wheel(collider);
         if (collider == null || wheel == null) return;
         var p = collider.Transform.Position;
         collider.Transform.Position = new Vector3(baseX + side * (wheel.camber / 9f + 1f) * offset, p.Y, p.Z);
@@ -320,28 +317,20 @@ public sealed class CarSpawnerMenu : Component
     /// <summary>Travel <paramref name="height"/> on all four wheels and a spring of rate <paramref name="stifness"/> with the front-right wheel's damper and rest position.</summary>
     public void SetSuspension(float height, float stifness)
     {
-        SetSuspensionWithSlider(height);
-        var reference = Wheel(FR_Wheel)?.spring ?? Wheel(FL_Wheel)?.spring ?? default;
-        var spring = new JointSpring(stifness, reference.damper, reference.targetPosition);
-        foreach (var w in new[] { FL_Wheel, FR_Wheel, RL_Wheel, RR_Wheel })
-        {
-            var wheel = Wheel(w);
-            if (wheel != null) wheel.spring = spring;
-        }
+        WheelTuning.SetTravel(FL_Wheel, FR_Wheel, RL_Wheel, RR_Wheel, height);
+        WheelTuning.SetSpring(FL_Wheel, FR_Wheel, RL_Wheel, RR_Wheel, stifness);
     }
 
     /// <summary>Camber of both front wheels, degrees.</summary>
     public void SetFrontCamber(float frontCamber)
     {
-        var fl = Wheel(FL_Wheel); if (fl != null) fl.camber = frontCamber;
-        var fr = Wheel(FR_Wheel); if (fr != null) fr.camber = frontCamber;
+        WheelTuning.SetCamber(FL_Wheel, FR_Wheel, frontCamber);
     }
 
     /// <summary>Camber of both rear wheels, degrees.</summary>
     public void SetRearCamber(float rearCamber)
     {
-        var rl = Wheel(RL_Wheel); if (rl != null) rl.camber = rearCamber;
-        var rr = Wheel(RR_Wheel); if (rr != null) rr.camber = rearCamber;
+        WheelTuning.SetCamber(RL_Wheel, RR_Wheel, rearCamber);
     }
 
     /// <summary>Body mass, kg.</summary>
@@ -354,15 +343,15 @@ public sealed class CarSpawnerMenu : Component
     /// <summary>Moves the front-left wheel collider towards −x and the front-right towards +x by <paramref name="frontOffset"/>.</summary>
     public void SetFrontOffset(float frontOffset)
     {
-        ShiftX(FL_Wheel, -frontOffset);
-        ShiftX(FR_Wheel, frontOffset);
+        WheelTuning.ShiftX(FL_Wheel, -frontOffset);
+        WheelTuning.ShiftX(FR_Wheel, frontOffset);
     }
 
     /// <summary>The same for the rear pair.</summary>
     public void SetRearOffset(float rearOffset)
     {
-        ShiftX(RL_Wheel, -rearOffset);
-        ShiftX(RR_Wheel, rearOffset);
+        WheelTuning.ShiftX(RL_Wheel, -rearOffset);
+        WheelTuning.ShiftX(RR_Wheel, rearOffset);
     }
 
     /// <summary>Turbo of the shown car.</summary>
@@ -387,10 +376,10 @@ public sealed class CarSpawnerMenu : Component
     /// <summary>Finds the shown car's four wheel-collider objects.</summary>
     public void FindWheelColliders()
     {
-        FL_Wheel = CarPart("Wheel Colliders/Wheel_FL");
-        FR_Wheel = CarPart("Wheel Colliders/Wheel_FR");
-        RL_Wheel = CarPart("Wheel Colliders/Wheel_RL");
-        RR_Wheel = CarPart("Wheel Colliders/Wheel_RR");
+        FL_Wheel = CarPart(WheelTuning.FrontLeft);
+        FR_Wheel = CarPart(WheelTuning.FrontRight);
+        RL_Wheel = CarPart(WheelTuning.RearLeft);
+        RR_Wheel = CarPart(WheelTuning.RearRight);
     }
 
     /// <summary>Finds the shown car's brake discs.</summary>
@@ -441,12 +430,5 @@ public sealed class CarSpawnerMenu : Component
 
     private SceneObject? CarPart(string path) => spawnedCar?.Transform.FindChild(path)?.SceneObject ?? FindObject(path);
 
-    private static VehicleWheel? Wheel(SceneObject? collider) => collider?.GetComponent<VehicleWheel>();
 
-    private static void ShiftX(SceneObject? obj, float dx)
-    {
-        if (obj == null) return;
-        var p = obj.Transform.Position;
-        obj.Transform.Position = new Vector3(p.X + dx, p.Y, p.Z);
-    }
 }
