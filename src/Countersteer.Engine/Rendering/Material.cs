@@ -27,14 +27,31 @@ public sealed class Material
     public bool Transparent { get; set; }
     /// <summary>Drawn from both sides.</summary>
     public bool DoubleSided { get; set; }
-    /// <summary>Grows on every property write, so the backend can cache uniform values.</summary>
+    /// <summary>Grows on every property write that changes a value, so the backend can cache uniform values.</summary>
     public int Version { get; private set; }
 
-    public void SetColor(string property, Color value) { _colors[property] = value; Version++; }
+    // A write of the value already held (every frame: brake discs, the sky's turn) leaves the version alone, so the
+    // backend does not read the material again for nothing.
+    public void SetColor(string property, Color value)
+    {
+        if (_colors.TryGetValue(property, out var old) && old == value) return;
+        _colors[property] = value;
+        Version++;
+    }
     public Color GetColor(string property) => _colors.TryGetValue(property, out var c) ? c : Color.White;
-    public void SetFloat(string property, float value) { _floats[property] = value; Version++; }
+    public void SetFloat(string property, float value)
+    {
+        if (_floats.TryGetValue(property, out var old) && old.Equals(value)) return;
+        _floats[property] = value;
+        Version++;
+    }
     public float GetFloat(string property) => _floats.TryGetValue(property, out var f) ? f : 0f;
-    public void SetTexture(string property, Texture? value) { _textures[property] = value; Version++; }
+    public void SetTexture(string property, Texture? value)
+    {
+        if (_textures.TryGetValue(property, out var old) && ReferenceEquals(old, value)) return;
+        _textures[property] = value;
+        Version++;
+    }
     public Texture? GetTexture(string property) => _textures.TryGetValue(property, out var t) ? t : null;
     public bool HasProperty(string property) => _colors.ContainsKey(property) || _floats.ContainsKey(property) || _textures.ContainsKey(property);
 
