@@ -79,9 +79,10 @@ internal sealed class Gearbox
 
     /// <summary>
     /// Automatic shifting for forward gears from the engine revs and the revs the road speed gives
-    /// (<paramref name="roadRpm"/>) in the current gear.
+    /// (<paramref name="roadRpm"/>) in the current gear. In a slide (<paramref name="sliding"/>) it keeps the gear the
+    /// slide was caught in: no kick-down, only a downshift when the engine is about to bog.
     /// </summary>
-    public void Automatic(float engineRpm, float roadRpm, float maxRpm, float throttle)
+    public void Automatic(float engineRpm, float roadRpm, float maxRpm, float throttle, bool sliding = false)
     {
         if (Direction < 0 || Shifting || _holdTimer > 0) return;
         if (Gear < ratios.Length - 1 && engineRpm > maxRpm * 0.93f && roadRpm > maxRpm * 0.8f && throttle > 0.1f)
@@ -93,8 +94,9 @@ internal sealed class Gearbox
         if (Gear > 0)
         {
             float rpmBelow = roadRpm * ForwardRatio(Gear - 1) / ForwardRatio(Gear);
-            float downAt = throttle > 0.5f ? maxRpm * 0.8f : maxRpm * 0.6f;
-            if (rpmBelow < downAt && engineRpm < maxRpm * 0.6f)
+            float downAt = sliding ? maxRpm * 0.7f : throttle > 0.5f ? maxRpm * 0.8f : maxRpm * 0.6f;
+            float engineBelow = sliding ? maxRpm * 0.4f : maxRpm * 0.6f;
+            if (rpmBelow < downAt && engineRpm < engineBelow)
             {
                 Gear--;
                 Begin();

@@ -29,5 +29,5 @@ public sealed class LaunchOptions
     public bool BenchPasses { get; set; }
 
     /// <summary>The parts of the benchmark, in the order they run.</summary>
-    public static readonly string[] AllBenchParts = ["startup", "headless", "windowed", "memory"];
+    public static readonly string[] AllBenchParts = ["startup", "headless", "feel", "windowed", "memory"];
 }

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Countersteer.Engine;
+using Countersteer.Vehicles;
+
+namespace Countersteer.Bench;
+
+/// <summary>
+/// A human-limited driver for the feel benchmark. It sees the car <see cref="Delay"/> s late, decides
+/// <see cref="DecisionsPerSecond"/> times a second, aims for <see cref="WantedSlip"/> of slip round the course, and hands
+/// its decision to the car through a device of its own (keys or a gamepad), never by writing the car's inputs.
+/// It drives as a practised player would: gather speed along the circle, pull the handbrake to turn in, then hold the
+/// angle with the steering and the throttle; after a spin it stops and starts again.
+/// </summary>
+internal abstract class FeelDriver
+{
+    public const float Delay = 0.15f;
+    public const float DecisionsPerSecond = 10f;
+    /// <summary>Slip angle aimed for, rad (35°).</summary>
+    public const float WantedSlip = 35f * MathF.PI / 180f;
+    private const float EntrySpeed = 14f;        // m/s, speed along the circle before turning in
+    private const float SpinSlip = 1.75f;        // rad (100°): the car is spinning
+    private const float Lead = Delay + 0.05f;
+    private const float LookAhead = 10f;         // m along the circle the driver aims on grip
+    private const float SlideGrip = 7f;          // m/s² a slide corners with, as the driver reckons
+    private const float PathGain = 0.06f;        // less counter-steer per m wide of the circle    // s the driver looks ahead to make up for seeing late
+
+    private enum Phase { Approach, Entry, Hold, Stop }
+
+    private readonly List<FeelObservation> _seen = new(64);
+    private Phase _phase = Phase.Approach;
+    private float _nextDecision, _phaseTime, _lostTime;
+    private int _side = 1;
+    private float _lastSlip, _lastSlipTime = -1f;
+
+    /// <summary>The player counter-steers by habit (the assist is off, so nobody else does).</summary>
+    public bool CounterSteersByHabit { get; init; }
+
+    public string PhaseName => _phase.ToString();
+    public float WantedSteer, WantedThrottle;
+
+    /// <summary>Spins so far.</summary>
+    public int Spins { get; private set; }
+
+    /// <summary>True while the car is stopping after a spin (no drift counts then).</summary>
+    public bool Recovering => _phase == Phase.Stop;
+
+    /// <summary>Looks at the car, decides when it is time, and works its device; once per frame.</summary>
+    public void Frame(World world, VehicleController car, FeelCourse course, float time, float dt)
+    {
+        var now = Observe(car, time);
+        _seen.Add(now);
+        course.Update(now.Position, now.Travel, dt);
+        if (CheckSpin(now)) Spins++;
+        if (time >= _nextDecision)
+        {
+            _nextDecision += 1f / DecisionsPerSecond;
+            var late = Late(time - Delay);
+            Decide(late, course, out float steer, out float throttle, out float brake, out bool handbrake);
+            Command(steer, throttle, brake, handbrake, late.Steer, late.Throttle);
+            WantedSteer = steer; WantedThrottle = throttle;
+        }
+        Work(world.Input, now.Speed, dt);
+    }
+
+    /// <summary>Takes the decision: steering −1..1, pedals 0..1, handbrake; with the steering and throttle as last felt.</summary>
+    protected abstract void Command(float steer, float throttle, float brake, bool handbrake, float feltSteer, float feltThrottle);
+
+    /// <summary>Moves the device toward the last decision, every frame (<paramref name="speed"/>: the car's speed as felt, m/s).</summary>
+    protected abstract void Work(InputState input, float speed, float dt);
+
+    private static FeelObservation Observe(VehicleController car, float time)
+    {
+        var t = car.Transform;
+        var fwd = Flat(t.Forward);
+        var v = car.rigidbody?.velocity ?? Vector3.Zero;
+        var vel = new Vector2(v.X, v.Z);
+        float speed = vel.Length();
+        var right = new Vector2(fwd.Y, -fwd.X);
+        // The whole angle between the nose and the travel (up to 180°: a car going backwards has spun).
+        float slip = speed > 2f ? MathF.Atan2(Vector2.Dot(vel, right), Vector2.Dot(vel, fwd)) : 0f;
+        var travel = speed > 1f ? vel / speed : fwd;
+        return new FeelObservation(time, new Vector2(t.Position.X, t.Position.Z), travel, speed, slip, car.steerInput, car.throttleInput);
+    }
+
+    private FeelObservation Late(float time)
+    {
+        // The newest sample at least the delay old; older ones are no longer needed.
+        int i = _seen.Count - 1;
+        while (i > 0 && _seen[i].Time > time) i--;
+        var sample = _seen[i];
+        if (i > 0) _seen.RemoveRange(0, i);
+        return sample;
+    }
+
+    private bool CheckSpin(in FeelObservation now)
+    {
+        if (_phase == Phase.Stop || MathF.Abs(now.Slip) < SpinSlip || now.Speed < 3f) return false;
+        _phase = Phase.Stop;
+        _phaseTime = 0;
+        return true;
+    }
+
+    private void Decide(in FeelObservation o, FeelCourse course, out float steer, out float throttle, out float brake, out bool handbrake)
+    {
+        float dt = 1f / DecisionsPerSecond;
+        _phaseTime += dt;
+        float slipRate = _lastSlipTime >= 0 ? (o.Slip - _lastSlip) / MathF.Max(o.Time - _lastSlipTime, 1e-3f) : 0f;
+        _lastSlip = o.Slip;
+        _lastSlipTime = o.Time;
+        float outside = course.Outside(o.Position);
+        var tangent = course.Tangent(o.Position);
+        steer = 0; throttle = 0; brake = 0; handbrake = false;
+        if (course.Side != _side && _phase == Phase.Hold) _side = course.Side; // the figure-eight hands over: swing across
+        else if (_phase != Phase.Hold) _side = course.Side;
+        int side = _side;
+
+        switch (_phase)
+        {
+            case Phase.Stop:
+                brake = 1f;
+                if (o.Speed < 2f) Enter(Phase.Approach);
+                return;
+            case Phase.Approach:
+            {
+                // Along the circle on grip, steering for a point on it a little ahead, and gather speed.
+                float headingError = SignedAngle(o.Travel, course.Ahead(o.Position, LookAhead) - o.Position);
+                steer = Math.Clamp(1.6f * headingError, -1f, 1f);
+                // Gently at walking pace, or the rear only spins.
+                throttle = Math.Clamp(0.4f + 0.15f * (EntrySpeed - o.Speed), 0f, MathF.Min(1f, 0.35f + 0.06f * o.Speed));
+                if (o.Speed > EntrySpeed * 0.9f && MathF.Abs(outside) < 4f && MathF.Abs(headingError) < 0.35f) Enter(Phase.Entry);
+                if (_phaseTime > 20f) Enter(Phase.Stop);
+                return;
+            }
+            case Phase.Entry:
+                // Handbrake and lock into the bend until the tail is out.
+                steer = -side;
+                throttle = 0.8f;
+                handbrake = true;
+                // Let go early: what it sees is already a moment old, and the tail keeps swinging.
+                if (side * (o.Slip + slipRate * Lead) > 0.35f || _phaseTime > 0.8f) Enter(Phase.Hold);
+                return;
+            default:
+            {
+                // Where the slide will be by the time the hands act on it.
+                float error = side * (o.Slip + slipRate * Lead) - WantedSlip;  // + = more angle than wanted
+                float counter = 1.4f * error + 0.3f * side * slipRate;            // toward the outside of the bend
+                // With no assist the driver points the front wheels along the travel by habit.
+                if (CounterSteersByHabit) counter += MathF.Min(MathF.Abs(o.Slip) * 1.4f, 1f);
+                // Wide of the circle, or heading out of it: less counter-steer (the slide bends tighter) and less throttle.
+                float outward = Vector2.Dot(o.Travel, Outward(o.Position, course));
+                float wide = Math.Clamp(Math.Clamp(outside, -6f, 6f) + 0.8f * o.Speed * outward, -10f, 10f);
+                counter -= PathGain * wide;
+                steer = Math.Clamp(side * counter, -1f, 1f);
+                // A slide slower than 35 km/h only dies: keep the power on.
+                float least = o.Speed < 10f ? 0.4f : 0.1f;
+                // Faster than the circle can be drifted at: ease off, whatever the angle.
+                float over = MathF.Max(0f, o.Speed - MathF.Sqrt(SlideGrip * FeelCourse.Radius));
+                throttle = Math.Clamp(0.55f - 1.2f * error - 0.02f * wide - 0.1f * over, least, 1f);
+                _lostTime = MathF.Abs(o.Slip) < 0.12f ? _lostTime + dt : 0f;
+                if (_lostTime > 1f) { _lostTime = 0; Enter(Phase.Approach); }
+                return;
+            }
+        }
+    }
+
+    private static Vector2 Outward(Vector2 position, FeelCourse course)
+    {
+        var radial = position - course.Centre;
+        return radial.LengthSquared() > 1e-4f ? Vector2.Normalize(radial) : Vector2.Zero;
+    }
+
+    private void Enter(Phase phase) { _phase = phase; _phaseTime = 0; }
+
+    private static Vector2 Flat(Vector3 v)
+    {
+        var f = new Vector2(v.X, v.Z);
+        return f.LengthSquared() > 1e-6f ? Vector2.Normalize(f) : Vector2.UnitY;
+    }
+
+    // Turns a ground direction by an angle, rad (+ = to the left, as a left-hand bend turns).
+    private static Vector2 Turned(Vector2 d, float angle)
+    {
+        float c = MathF.Cos(angle), s = MathF.Sin(angle);
+        return new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
+    }
+
+    // Angle from a to b, rad, + when b is to the right of a.
+    private static float SignedAngle(Vector2 a, Vector2 b) => MathF.Atan2(a.Y * b.X - a.X * b.Y, Vector2.Dot(a, b));
+}
