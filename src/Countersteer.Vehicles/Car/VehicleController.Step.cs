@@ -52,6 +52,13 @@ public sealed partial class VehicleController
     /// <summary>Selects forward (1) or reverse (−1) directly (autopilot recovery).</summary>
     internal void SelectDirection(int dir) => _gearbox.SelectDirection(dir);
 
+    /// <summary>Shifts to forward gear <paramref name="target"/> (0-based) through the gearbox, as a driver's hand does.</summary>
+    internal void ShiftTo(int target)
+    {
+        _gearbox.Select(target);
+        gear = _lastGear = _gearbox.Gear;
+    }
+
     // A value written into clutchInput from outside holds while it keeps being written; otherwise the pedal
     // follows the driver (released unless a script holds it) at a natural rate.
     private void ReleaseClutch(float? held)
@@ -73,9 +80,10 @@ public sealed partial class VehicleController
         _gearbox.Advance(_dt);
         if (VehicleSettings.automaticGearbox || DrivenByAutopilot)
         {
-            // In a slide the rear axle's speed along the nose shrinks with the angle; its whole ground speed is what the
-            // wheels turn at once the slide is caught, so that is what picks the gear.
-            bool sliding = DriftAssist.SlideWeight(_betaRear) > 0.5f;
+            // In the player's slide the rear axle's speed along the nose shrinks with the angle; its whole ground speed
+            // is what the wheels turn at once the slide is caught, so that is what picks the gear. (The autopilot picks
+            // its slide gear itself.)
+            bool sliding = !DrivenByAutopilot && DriftAssist.SlideWeight(_betaRear) > 0.5f;
             float rearSpeed = sliding ? RearGroundSpeed() / MathF.Max(MathF.Cos(_betaRear), 0.3f) : RearGroundSpeed();
             float roadRpm = MathF.Abs(rearSpeed) / wheels[2].radius * _gearbox.ForwardRatio(_gearbox.Gear) / CarEngine.RpmToRadPerSec;
             _gearbox.Automatic(_engine.Rpm, roadRpm, maxEngineRpm, throttleInput, sliding);

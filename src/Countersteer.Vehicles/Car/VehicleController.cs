@@ -56,7 +56,7 @@ public sealed partial class VehicleController : Component
     public int gear;
     /// <summary>1 driving forward, −1 in reverse.</summary>
     public int direction = 1;
-    /// <summary>False: the player's devices are ignored and scripts write the inputs directly.</summary>
+    /// <summary>False: the player's devices and the autopilot are ignored and scripts write the inputs directly.</summary>
     public bool canControl = true;
     /// <summary>True while the engine runs.</summary>
     public bool engineRunning = true;
@@ -123,8 +123,8 @@ public sealed partial class VehicleController : Component
     internal float ForwardSpeed { get; private set; }
     /// <summary>Yaw rate about the car's up axis, rad/s (positive turns right).</summary>
     internal float YawRate { get; private set; }
-    /// <summary>True while the autopilot drives this car.</summary>
-    internal bool DrivenByAutopilot => autopilot != null && autopilot.enabled && autopilot.IsActiveAndEnabled;
+    /// <summary>True while the autopilot drives this car: it is on and the car is under control (not after game over).</summary>
+    internal bool DrivenByAutopilot => canControl && autopilot != null && autopilot.enabled && autopilot.IsActiveAndEnabled;
     /// <summary>Slip angle of the body at its centre this step, rad (+ = the nose points left of the travel).</summary>
     internal float SlipAngle => _slip;
     /// <summary>All wheels drive.</summary>
