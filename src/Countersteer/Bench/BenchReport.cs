@@ -64,11 +64,11 @@ public sealed class BenchReport
     {
         var c = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
-        sb.AppendLine("| track | sim s | wall s | realtime× | frame mean µs | frame p99 µs | physics step µs | alloc B/frame | score |");
-        sb.AppendLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|");
+        sb.AppendLine("| track | sim s | wall s | realtime× | frame mean µs | frame p99 µs | physics step µs | alloc B/frame | score | car hidden (chase frames) |");
+        sb.AppendLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var h in headless)
-            sb.AppendLine(string.Format(c, "| {0} | {1:0} | {2:0.000} | {3:0} | {4:0.0} | {5:0.0} | {6:0.0} | {7:0} | {8:0} |",
-                h.track, h.simSeconds, h.wallSeconds, h.realtimeFactor, h.frameMeanUs, h.frameP99Us, h.physicsStepMeanUs, h.allocBytesPerFrame, h.score));
+            sb.AppendLine(string.Format(c, "| {0} | {1:0} | {2:0.000} | {3:0} | {4:0.0} | {5:0.0} | {6:0.0} | {7:0} | {8:0} | {9} ({10}) |",
+                h.track, h.simSeconds, h.wallSeconds, h.realtimeFactor, h.frameMeanUs, h.frameP99Us, h.physicsStepMeanUs, h.allocBytesPerFrame, h.score, h.hiddenFrames, h.chaseFrames));
         if (startup != null)
         {
             sb.AppendLine();
