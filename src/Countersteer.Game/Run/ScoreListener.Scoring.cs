@@ -20,6 +20,7 @@ public sealed partial class ScoreListener
         if (!hasCar && carKnown) hasCar = true;
         if (!gameStarted && carKnown) carcontroller!.clutchInput = 1f; // held while the start sequence runs
         ShowCurrentScore();
+        CheckDriftAssistKey();
         if (!carKnown)
         {
             carcontroller = FindComponentOfType<VehicleController>();

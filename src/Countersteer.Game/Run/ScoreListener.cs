@@ -121,6 +121,7 @@ public sealed partial class ScoreListener : Component
         musicPlayer = FindComponentOfType<MusicPlayer>();
         GameModeDecider();
         if (ads != null) ads.adShown = false;
+        ApplyDriftAssist();
     }
 
     protected override void OnFirstFrame()
