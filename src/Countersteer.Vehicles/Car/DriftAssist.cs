@@ -4,9 +4,14 @@ namespace Countersteer.Vehicles;
 
 /// <summary>
 /// The player's steering in a slide: the speed-sensitive lock (given back in full while the rear slides) and the
-/// assist levels of <see cref="VehicleSettings.driftAssist"/>. Slip angles are in radians, positive when the axle
-/// moves toward the car's right (the nose points left of the travel, as in a slide through a left-hand bend); wheel
-/// angles are in degrees, positive to the right. A counter-steer is a wheel angle with the sign of the slip.
+/// assist levels of <see cref="VehicleSettings.driftAssist"/>. Off: the raw car. Normal and strong: in a slide the front
+/// wheels follow their own travel, so the player's steering points them relative to where the car goes (steering sets
+/// the direction); the throttle asks for an angle (<see cref="AskedSlip"/>), which the wheel leans toward, and the
+/// throttle is eased once the slide swings past it (the catch). Normal holds the angle loosely and eases late; strong
+/// holds it firmly and eases at once. No level takes back a counter-steer the player applies.
+/// Slip angles are in radians, positive when the axle moves toward the car's right (the nose points left of the
+/// travel, as in a slide through a left-hand bend); wheel angles are in degrees, positive to the right. A counter-steer
+/// is a wheel angle with the sign of the slip.
 /// </summary>
 internal sealed class DriftAssist
 {
@@ -17,29 +22,29 @@ internal sealed class DriftAssist
     // Rear slip (rad) over which a slide fades in: below SlideFrom none, from SlideFrom + SlideOver a full slide.
     private const float SlideFrom = 0.05f;
     private const float SlideOver = 0.12f;
-    // Normal: the fronts follow their travel (share of the front axle's slip), and the wheel leads the tail's swing.
+    // In a slide: the fronts follow their travel (share of the front axle's slip), and the wheel leads the tail's swing.
     private const float Follow = 0.9f;
     private const float LeadPerSlipRate = 20f;       // degrees of wheel per rad/s of slip rate
     private const float IntoTurnShare = 0.4f;        // share of the player's lock into the slide's bend while sliding
     private const float CounterShare = 0.6f;         // share of the player's lock beyond the fronts' travel while sliding
-    private const float NormalHoldGain = 12f;        // degrees of wheel per rad the slide is off the asked angle
-    private const float HoldFrom = 0.2f;             // rad of slip from which the asked angle is held, fully from HoldFrom + HoldOver
+    // The angle asked for: AskedIdle at no throttle, AskedPerThrottle more at full throttle (rad).
+    private const float AskedIdle = 0.35f;
+    private const float AskedPerThrottle = 0.3f;
+    // Slip (rad) from which the asked angle is held, fully from HoldFrom + HoldOver: a wiggle is not made a slide.
+    private const float HoldFrom = 0.2f;
     private const float HoldOver = 0.15f;
-    // Normal: past this slip angle (rad) the throttle is eased, to none at NormalSpinSlip: a spin needs a late catch.
-    private const float NormalEaseFrom = 0.8f;
-    private const float NormalSpinSlip = 1.3f;
-    // Strong: the slip angle held, set by the throttle, and how firmly it is held.
-    private const float StrongSlipIdle = 0.35f;      // rad asked for at a light throttle
-    private const float StrongSlipPerThrottle = 0.3f; // rad more at full throttle
-    private const float StrongHoldGain = 30f;        // degrees of wheel per rad of slip past the asked angle
-    private const float StrongThrottleBand = 0.25f;  // rad past the asked angle over which the throttle is eased to none
+    // How firmly the asked angle is held, degrees of wheel per rad off it.
+    private const float NormalHoldGain = 25f;
+    private const float StrongHoldGain = 30f;
+    // The throttle is eased from this far past the asked angle (rad), to none over the band.
+    private const float NormalThrottleFrom = 0.05f;
+    private const float NormalThrottleBand = 0.3f;
+    private const float StrongThrottleFrom = 0f;
+    private const float StrongThrottleBand = 0.25f;
 
     private float _lastSlip;
     private float _slipRate;
     private bool _measured;
-
-    /// <summary>Slip rate, rad/s, smoothed over a few steps.</summary>
-    public float SlipRate => _slipRate;
 
     /// <summary>Share of a full slide (0..1) at rear slip <paramref name="betaRear"/>.</summary>
     public static float SlideWeight(float betaRear)
@@ -54,9 +59,6 @@ internal sealed class DriftAssist
 
     /// <summary>Share of the full lock at <paramref name="speed"/> m/s with the rear sliding by <paramref name="betaRear"/>: all of it in a full slide.</summary>
     public static float Lock(float speed, float betaRear) => MathUtil.LerpUnclamped(GripLock(speed), 1f, SlideWeight(betaRear));
-
-    /// <summary>Forgets the slide measured so far (a new car, or a car set down elsewhere).</summary>
-    public void Reset() { _measured = false; _slipRate = 0; }
 
     /// <summary>
     /// The front wheels' angle, degrees, for the player's <paramref name="steer"/> (−1..1) at assist
@@ -78,9 +80,8 @@ internal sealed class DriftAssist
         if (player != 0f) player *= 1f - weight * (1f - (counter ? CounterShare : IntoTurnShare));
         // The fronts follow their travel, so the player's steering points them relative to where the car goes.
         float follow = weight * Follow * betaFront * MathUtil.Rad2Deg;
-        // The wheel leads the tail's swing (and, at strong, holds the angle asked for).
+        // The wheel leads the tail's swing, and leans toward the angle asked for once a slide is under way.
         float lead = weight * LeadPerSlipRate * _slipRate;
-        // Only a slide that is under way is held at its angle: a wiggle on a straight is not made into one.
         float holdWeight = MathUtil.InverseLerp(HoldFrom, HoldFrom + HoldOver, MathF.Abs(slip));
         float hold = level >= VehicleSettings.AssistStrong ? StrongHoldGain : NormalHoldGain;
         lead += holdWeight * hold * (slip - MathF.Sign(slip) * AskedSlip(throttle));
@@ -89,19 +90,18 @@ internal sealed class DriftAssist
         return follow + lead + player;
     }
 
-    /// <summary>Slip angle the strong assist holds for a throttle of <paramref name="throttle"/>, rad.</summary>
-    public static float AskedSlip(float throttle) => StrongSlipIdle + StrongSlipPerThrottle * MathUtil.Clamp01(throttle);
+    /// <summary>Slip angle the assist holds a slide at for a throttle of <paramref name="throttle"/> (0..1), rad.</summary>
+    public static float AskedSlip(float throttle) => AskedIdle + AskedPerThrottle * MathUtil.Clamp01(throttle);
 
     /// <summary>
-    /// Throttle the strong assist lets through: eased off once the slide swings past the asked angle, so the rear
-    /// grips again; other levels pass the pedal unchanged.
+    /// Throttle the assist lets through in a slide: eased off once the slide swings past the asked angle, so the rear
+    /// grips again and the slide is caught; off, or on grip, the pedal passes unchanged.
     /// </summary>
     public static float Throttle(int level, float throttle, float slip, float betaRear)
     {
         if (level <= VehicleSettings.AssistOff || SlideWeight(betaRear) <= 0f) return throttle;
-        if (level == VehicleSettings.AssistNormal)
-            return throttle * (1f - MathUtil.Clamp01((MathF.Abs(slip) - NormalEaseFrom) / (NormalSpinSlip - NormalEaseFrom)));
-        float over = MathF.Abs(slip) - AskedSlip(throttle);
-        return throttle * (1f - MathUtil.Clamp01(over / StrongThrottleBand));
+        float from = level == VehicleSettings.AssistNormal ? NormalThrottleFrom : StrongThrottleFrom;
+        float band = level == VehicleSettings.AssistNormal ? NormalThrottleBand : StrongThrottleBand;
+        return throttle * (1f - MathUtil.Clamp01((MathF.Abs(slip) - AskedSlip(throttle) - from) / band));
     }
 }

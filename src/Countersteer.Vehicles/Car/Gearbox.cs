@@ -90,12 +90,16 @@ internal sealed class Gearbox
     /// <summary>
     /// Automatic shifting for forward gears from the engine revs and the revs the road speed gives
     /// (<paramref name="roadRpm"/>) in the current gear. In a slide (<paramref name="sliding"/>) it keeps the gear the
-    /// slide was caught in: no kick-down, only a downshift when the engine is about to bog.
+    /// slide was caught in: no kick-down, only a downshift when the engine is about to bog, and up only at the road speed
+    /// the gear tops out at.
     /// </summary>
     public void Automatic(float engineRpm, float roadRpm, float maxRpm, float throttle, bool sliding = false)
     {
         if (Direction < 0 || Shifting || _holdTimer > 0) return;
-        if (Gear < ratios.Length - 1 && engineRpm > maxRpm * 0.93f && roadRpm > maxRpm * 0.8f && throttle > 0.1f)
+        // In a slide the wheels spin up to the limiter while the road speed would still fit the gear: up only once the
+        // road speed itself reaches the limiter, so the slide keeps the wheelspin that holds it.
+        float upAt = sliding ? 0.97f : 0.8f;
+        if (Gear < ratios.Length - 1 && engineRpm > maxRpm * 0.93f && roadRpm > maxRpm * upAt && throttle > 0.1f)
         {
             ShiftUp();
             _holdTimer = 0.6f;

@@ -22,7 +22,12 @@ internal abstract class FeelDriver
     private const float Lead = Delay + 0.05f;
     private const float LookAhead = 10f;         // m along the circle the driver aims on grip
     private const float SlideGrip = 7f;          // m/s² a slide corners with, as the driver reckons
-    private const float PathGain = 0.06f;        // less counter-steer per m wide of the circle    // s the driver looks ahead to make up for seeing late
+    private const float PathGain = 2.5f;         // steering per rad the travel points away from the point ahead
+    private const float CatchFrom = 0.12f;       // rad past the wanted angle from which the driver counter-steers
+    private const float CatchGain = 1.5f;        // steering per rad past that
+    private const float CatchOver = 0.2f;        // rad past the wanted angle at which the line is left to the catch
+    private const float SwingGain = 0.25f;       // steering per rad/s the tail swings out
+    private const float HabitGain = 1.4f;        // steering per rad of slip a player without assist counter-steers by    // s the driver looks ahead to make up for seeing late
 
     private enum Phase { Approach, Entry, Hold, Stop }
 
@@ -143,19 +148,19 @@ internal abstract class FeelDriver
             {
                 // Where the slide will be by the time the hands act on it.
                 float error = side * (o.Slip + slipRate * Lead) - WantedSlip;  // + = more angle than wanted
-                float counter = 1.4f * error + 0.3f * side * slipRate;            // toward the outside of the bend
+                // The throttle sets the angle; the steering sets the direction, toward a point on the circle ahead,
+                // except that a slide swinging past the angle is caught first (the line can wait).
+                float headingError = SignedAngle(o.Travel, course.Ahead(o.Position, LookAhead) - o.Position);
+                float counter = CatchGain * MathF.Max(0f, error - CatchFrom) + SwingGain * MathF.Max(0f, side * slipRate);
                 // With no assist the driver points the front wheels along the travel by habit.
-                if (CounterSteersByHabit) counter += MathF.Min(MathF.Abs(o.Slip) * 1.4f, 1f);
-                // Wide of the circle, or heading out of it: less counter-steer (the slide bends tighter) and less throttle.
-                float outward = Vector2.Dot(o.Travel, Outward(o.Position, course));
-                float wide = Math.Clamp(Math.Clamp(outside, -6f, 6f) + 0.8f * o.Speed * outward, -10f, 10f);
-                counter -= PathGain * wide;
-                steer = Math.Clamp(side * counter, -1f, 1f);
-                // A slide slower than 35 km/h only dies: keep the power on.
-                float least = o.Speed < 10f ? 0.4f : 0.1f;
-                // Faster than the circle can be drifted at: ease off, whatever the angle.
+                if (CounterSteersByHabit) counter += MathF.Min(MathF.Abs(o.Slip) * HabitGain, 1f);
+                float pathShare = 1f - MathUtil.Clamp01(error / CatchOver);
+                steer = Math.Clamp(side * counter + PathGain * pathShare * headingError, -1f, 1f);
+                // Faster than the circle can be drifted at: ease off, whatever the angle; slower than 35 km/h the
+                // slide only dies, so the power stays on.
                 float over = MathF.Max(0f, o.Speed - MathF.Sqrt(SlideGrip * FeelCourse.Radius));
-                throttle = Math.Clamp(0.55f - 1.2f * error - 0.02f * wide - 0.1f * over, least, 1f);
+                float least = o.Speed < 10f ? 0.4f : 0.1f;
+                throttle = Math.Clamp(0.6f - 1.5f * error - 0.1f * over, least, 1f);
                 _lostTime = MathF.Abs(o.Slip) < 0.12f ? _lostTime + dt : 0f;
                 if (_lostTime > 1f) { _lostTime = 0; Enter(Phase.Approach); }
                 return;

@@ -15,6 +15,7 @@ internal sealed class KeyboardFeelDriver : FeelDriver
     private const float FrameStep = 1f / 60f;
 
     private float _wantSteer, _wantThrottle, _brake;
+
     private bool _handbrake;
     private int _steerKey;
     private float _steerHold, _throttleHold, _sinceDecision;
