@@ -16,8 +16,6 @@ internal sealed class Tyre
     public float peakSlipAngle = 0.15f;
     /// <summary>Grip left at large slip, as a fraction of the peak.</summary>
     public float tailGrip = 0.82f;
-    /// <summary>Share of <see cref="tailGrip"/> the front tyres keep in a slide.</summary>
-    public float frontTailShare = 1f;
     /// <summary>How quickly grip falls from the peak toward the tail.</summary>
     public float falloff = 0.6f;
     /// <summary>Speed below which slips are measured against this speed instead (keeps low-speed forces finite), m/s.</summary>

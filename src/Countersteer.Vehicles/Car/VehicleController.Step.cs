@@ -391,10 +391,7 @@ public sealed partial class VehicleController
             mu *= 1f - 0.25f * MathUtil.Clamp01((MathF.Abs(w.camber) - 2f) / 10f);
             float muLong = mu * w.forwardFriction, muLat = mu * w.sidewaysFriction;
             float rolling = grip.RollingResistance * w.load * r;
-            // Front tyres keep less of their grip once past the peak than the rears: a slide with the wheels pointed
-            // into it pulls the nose in less, so the car drifts rather than spins.
-            float tail = grip.TailScale * (i < 2 ? _tyre.frontTailShare : 1f);
-            var contact = new TyreContact(vLong, _tyre.NormalisedSlipAngle(vLong, vLat), w.load, muLong, muLat, tail);
+            var contact = new TyreContact(vLong, _tyre.NormalisedSlipAngle(vLong, vLat), w.load, muLong, muLat, grip.TailScale);
 
             // Implicit wheel spin: find the spin where drive, brake and tyre torque balance over this step.
             float omega = SolveSpin(contact, w.angularVelocity, drive, brake + rolling, inertia, r);

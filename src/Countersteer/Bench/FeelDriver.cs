@@ -27,6 +27,7 @@ internal abstract class FeelDriver
     private const float CatchGain = 1.5f;        // steering per rad past that
     private const float CatchOver = 0.2f;        // rad past the wanted angle at which the line is left to the catch
     private const float SwingGain = 0.25f;       // steering per rad/s the tail swings out
+    private const float WrongWay = 0.2f;         // rad of slide the wrong way for the bend that is caught before anything else
     private const float HabitGain = 1.4f;        // steering per rad of slip a player without assist counter-steers by    // s the driver looks ahead to make up for seeing late
 
     private enum Phase { Approach, Entry, Hold, Stop }
@@ -147,15 +148,26 @@ internal abstract class FeelDriver
             default:
             {
                 // Where the slide will be by the time the hands act on it.
-                float error = side * (o.Slip + slipRate * Lead) - WantedSlip;  // + = more angle than wanted
+                float ahead = o.Slip + slipRate * Lead;
+                if (CounterSteersByHabit && side * ahead < -WrongWay)
+                {
+                    // No assist, and the tail has flicked out the other way: catch that first, off the power.
+                    steer = Math.Clamp(MathF.Sign(ahead) * (0.5f + MathF.Abs(ahead)), -1f, 1f);
+                    throttle = 0.3f;
+                    _lostTime = 0;
+                    return;
+                }
+                float error = side * ahead - WantedSlip;  // + = more angle than wanted
                 // The throttle sets the angle; the steering sets the direction, toward a point on the circle ahead,
                 // except that a slide swinging past the angle is caught first (the line can wait).
                 float headingError = SignedAngle(o.Travel, course.Ahead(o.Position, LookAhead) - o.Position);
                 float counter = CatchGain * MathF.Max(0f, error - CatchFrom) + SwingGain * MathF.Max(0f, side * slipRate);
-                // With no assist the driver points the front wheels along the travel by habit.
-                if (CounterSteersByHabit) counter += MathF.Min(MathF.Abs(o.Slip) * HabitGain, 1f);
                 float pathShare = 1f - MathUtil.Clamp01(error / CatchOver);
-                steer = Math.Clamp(side * counter + PathGain * pathShare * headingError, -1f, 1f);
+                steer = side * counter + PathGain * pathShare * headingError;
+                // With no assist the driver points the front wheels along the travel by habit, whichever way the car
+                // slides (after a flick to the other side too).
+                if (CounterSteersByHabit) steer += Math.Clamp(o.Slip * HabitGain, -1f, 1f);
+                steer = Math.Clamp(steer, -1f, 1f);
                 // Faster than the circle can be drifted at: ease off, whatever the angle; slower than 35 km/h the
                 // slide only dies, so the power stays on.
                 float over = MathF.Max(0f, o.Speed - MathF.Sqrt(SlideGrip * FeelCourse.Radius));

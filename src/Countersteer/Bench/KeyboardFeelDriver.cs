@@ -6,13 +6,16 @@ namespace Countersteer.Bench;
 /// <summary>
 /// A feel driver on the keyboard: A/D, W/S and Space, so the steering and the throttle move only as fast as the
 /// game's own key ramps let them. At each decision it picks one key and how long to hold it in the coming tenth of a
-/// second (a tap or a hold), the choice that keeps the ramp closest to what it wants, as a practised player does.
+/// second (a tap or a hold), the choice that keeps the ramp closest to what it wants now and leaves it there for the
+/// next tenth, as a practised player does.
 /// </summary>
 internal sealed class KeyboardFeelDriver : FeelDriver
 {
     private const float Window = 1f / DecisionsPerSecond;
     private const float TapStep = 0.02f;
     private const float FrameStep = 1f / 60f;
+    // Weight of where a tap leaves the ramp (the start of the next tenth), against the frames of this one.
+    private const float EndWeight = 3f;
 
     private float _wantSteer, _wantThrottle, _brake;
 
@@ -57,6 +60,7 @@ internal sealed class KeyboardFeelDriver : FeelDriver
                     r = KeyRamps.Steer(r, t < hold ? key : 0, _speed, FrameStep);
                     miss += MathF.Abs(r - _wantSteer);
                 }
+                miss += EndWeight * MathF.Abs(r - _wantSteer);
                 if (miss < best - 1e-4f) { best = miss; bestKey = key; bestHold = hold; }
                 if (key == 0) break;
             }
@@ -74,6 +78,7 @@ internal sealed class KeyboardFeelDriver : FeelDriver
                 r = KeyRamps.Pedal(r, t < hold, FrameStep);
                 miss += MathF.Abs(r - _wantThrottle);
             }
+            miss += EndWeight * MathF.Abs(r - _wantThrottle);
             if (miss < best - 1e-4f) { best = miss; bestHold = hold; }
         }
         // Wanting it all means holding the key through the next decision too.
