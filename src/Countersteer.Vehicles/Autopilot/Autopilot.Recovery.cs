@@ -12,7 +12,7 @@ public sealed partial class Autopilot
     private const float ProgressDistance = 2.5f;      // m the car must cover within ProgressTime while driving
     private const float ProgressTime = 2.5f;          // s without that much progress before backing out
     private const float OffRoad = 12f;                // m off the line from which fewer escapes are tried before setting the car back
-    private const float StallTime = 6f;               // s without headway along the line before the car is set back on it
+    private const float StallTime = 10f;              // s without headway along the line before the car is set back on it
     private const int StallPoints = 2;                // line points that count as headway
     private const int MaxAttempts = 4;                // failed escapes at one spot before the car is put back on the line
 
@@ -53,7 +53,7 @@ public sealed partial class Autopilot
             _attempts = Vector3.Distance(Flat0(position), Flat0(_lastStuckAt)) < 8f ? _attempts + 1 : 0;
             _lastStuckAt = position;
             // Off the road (in a ditch, against the scenery) the car is put back sooner.
-            if (_attempts >= (MathF.Abs(_lineOffset) > OffRoad ? 1 : MaxAttempts)) { PutBackOnLine(car); _attempts = 0; }
+            if (_attempts >= (MathF.Abs(_lineOffset) > OffRoad ? 2 : MaxAttempts)) { PutBackOnLine(car); _attempts = 0; }
         }
     }
 

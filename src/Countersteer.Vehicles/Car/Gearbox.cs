@@ -68,14 +68,16 @@ internal sealed class Gearbox
         return true;
     }
 
-    /// <summary>Selects forward gear <paramref name="gear"/> (clamped to the gears there are) at once, with the usual throttle cut.</summary>
+    /// <summary>
+    /// Selects forward gear <paramref name="gear"/> (clamped to the gears there are) at once, clutch kept in: the quick
+    /// shift of a driver holding a slide (no throttle cut, which would let the rear grip again).
+    /// </summary>
     public void Select(int gear)
     {
         gear = Math.Clamp(gear, 0, ratios.Length - 1);
         if (Direction > 0 && gear == Gear) return;
         Direction = 1;
         Gear = gear;
-        Begin();
     }
 
     /// <summary>Selects first gear or reverse directly (automatic at a stop).</summary>
