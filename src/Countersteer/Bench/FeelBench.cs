@@ -42,8 +42,6 @@ internal static class FeelBench
             driver.Frame(world, car, course, time, Dt);
             world.Frame(Dt);
             tally.Frame(car, driver.Spins, driver.Recovering, time + Dt, Dt);
-            if (Environment.GetEnvironmentVariable("FEEL_TRACE") == $"{assist}{(pad ? 1 : 0)}{(figureEight ? 1 : 0)}" && i % int.Parse(Environment.GetEnvironmentVariable("FEEL_EVERY") ?? "15") == 0)
-                Console.Error.WriteLine($"{time,6:F2} {driver.PhaseName,-8} want {driver.WantedSteer,5:F2} {driver.WantedThrottle,4:F2} drift {car.isDrifting,5} ang {car.driftAngle * 90,5:F0} v {car.speedKmh,5:F1} g {car.gear} st {car.steerInput,5:F2} th {car.throttleInput,4:F2} hb {car.handbrakeInput:F0} out {course.Outside(new System.Numerics.Vector2(car.Transform.Position.X, car.Transform.Position.Z)),5:F1} x {car.Transform.Position.X,6:F1} z {car.Transform.Position.Z,6:F1} side {course.Side} wheel {car.wheels[0].steerAngle,5:F1}");
         }
         tally.Finish();
         return new FeelResult(pad ? "pad" : "keyboard", figureEight ? "figure-eight" : "circle", assist, seconds,

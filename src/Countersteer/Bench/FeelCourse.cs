@@ -39,7 +39,7 @@ internal sealed class FeelCourse
     /// the travel is back along the two circles' common tangent (+z), as a driver does who swings the slide across
     /// there. The hand-over goes by the loop driven, not by the exact spot, so a slide run a little wide still counts.
     /// </summary>
-    public void Update(Vector2 position, Vector2 travel, float dt)
+    public void Update(Vector2 travel)
     {
         float heading = MathF.Atan2(travel.X, travel.Y);
         if (_hasHeading)
@@ -64,15 +64,5 @@ internal sealed class FeelCourse
         var radial = position - Centre;
         float angle = MathF.Atan2(radial.Y, radial.X) + _side * distance / Radius;
         return Centre + Radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-    }
-
-    /// <summary>Direction of travel along the circle being driven at <paramref name="position"/> (unit, x z).</summary>
-    public Vector2 Tangent(Vector2 position)
-    {
-        var radial = position - Centre;
-        if (radial.LengthSquared() < 1e-4f) return Vector2.UnitY;
-        radial = Vector2.Normalize(radial);
-        // Anticlockwise seen from above (+y up, x right, z forward): the tangent turns the radial a quarter left.
-        return _side > 0 ? new Vector2(-radial.Y, radial.X) : new Vector2(radial.Y, -radial.X);
     }
 }

@@ -8,8 +8,9 @@ namespace Countersteer.Bench;
 /// A human-limited driver for the feel benchmark. It sees the car <see cref="Delay"/> s late, decides
 /// <see cref="DecisionsPerSecond"/> times a second, aims for <see cref="WantedSlip"/> of slip round the course, and hands
 /// its decision to the car through a device of its own (keys or a gamepad), never by writing the car's inputs.
-/// It drives as a practised player would: gather speed along the circle, pull the handbrake to turn in, then hold the
-/// angle with the steering and the throttle; after a spin it stops and starts again.
+/// It drives as a practised player would: gather speed along the circle, pull the handbrake to turn in, then set the
+/// angle with the throttle and the direction with the steering, catching a slide that swings past the angle; after a
+/// spin it stops and starts again.
 /// </summary>
 internal abstract class FeelDriver
 {
@@ -19,7 +20,7 @@ internal abstract class FeelDriver
     public const float WantedSlip = 35f * MathF.PI / 180f;
     private const float EntrySpeed = 14f;        // m/s, speed along the circle before turning in
     private const float SpinSlip = 1.75f;        // rad (100°): the car is spinning
-    private const float Lead = Delay + 0.05f;
+    private const float Lead = Delay + 0.05f;    // s the driver looks ahead to make up for seeing late
     private const float LookAhead = 10f;         // m along the circle the driver aims on grip
     private const float SlideGrip = 7f;          // m/s² a slide corners with, as the driver reckons
     private const float PathGain = 2.5f;         // steering per rad the travel points away from the point ahead
@@ -28,7 +29,7 @@ internal abstract class FeelDriver
     private const float CatchOver = 0.2f;        // rad past the wanted angle at which the line is left to the catch
     private const float SwingGain = 0.25f;       // steering per rad/s the tail swings out
     private const float WrongWay = 0.2f;         // rad of slide the wrong way for the bend that is caught before anything else
-    private const float HabitGain = 1.4f;        // steering per rad of slip a player without assist counter-steers by    // s the driver looks ahead to make up for seeing late
+    private const float HabitGain = 1.4f;        // steering per rad of slip a player without assist counter-steers by
 
     private enum Phase { Approach, Entry, Hold, Stop }
 
@@ -41,9 +42,6 @@ internal abstract class FeelDriver
     /// <summary>The player counter-steers by habit (the assist is off, so nobody else does).</summary>
     public bool CounterSteersByHabit { get; init; }
 
-    public string PhaseName => _phase.ToString();
-    public float WantedSteer, WantedThrottle;
-
     /// <summary>Spins so far.</summary>
     public int Spins { get; private set; }
 
@@ -55,7 +53,7 @@ internal abstract class FeelDriver
     {
         var now = Observe(car, time);
         _seen.Add(now);
-        course.Update(now.Position, now.Travel, dt);
+        course.Update(now.Travel);
         if (CheckSpin(now)) Spins++;
         if (time >= _nextDecision)
         {
@@ -63,7 +61,6 @@ internal abstract class FeelDriver
             var late = Late(time - Delay);
             Decide(late, course, out float steer, out float throttle, out float brake, out bool handbrake);
             Command(steer, throttle, brake, handbrake, late.Steer, late.Throttle);
-            WantedSteer = steer; WantedThrottle = throttle;
         }
         Work(world.Input, now.Speed, dt);
     }
@@ -114,7 +111,6 @@ internal abstract class FeelDriver
         _lastSlip = o.Slip;
         _lastSlipTime = o.Time;
         float outside = course.Outside(o.Position);
-        var tangent = course.Tangent(o.Position);
         steer = 0; throttle = 0; brake = 0; handbrake = false;
         if (course.Side != _side && _phase == Phase.Hold) _side = course.Side; // the figure-eight hands over: swing across
         else if (_phase != Phase.Hold) _side = course.Side;
@@ -180,25 +176,12 @@ internal abstract class FeelDriver
         }
     }
 
-    private static Vector2 Outward(Vector2 position, FeelCourse course)
-    {
-        var radial = position - course.Centre;
-        return radial.LengthSquared() > 1e-4f ? Vector2.Normalize(radial) : Vector2.Zero;
-    }
-
     private void Enter(Phase phase) { _phase = phase; _phaseTime = 0; }
 
     private static Vector2 Flat(Vector3 v)
     {
         var f = new Vector2(v.X, v.Z);
         return f.LengthSquared() > 1e-6f ? Vector2.Normalize(f) : Vector2.UnitY;
-    }
-
-    // Turns a ground direction by an angle, rad (+ = to the left, as a left-hand bend turns).
-    private static Vector2 Turned(Vector2 d, float angle)
-    {
-        float c = MathF.Cos(angle), s = MathF.Sin(angle);
-        return new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
     }
 
     // Angle from a to b, rad, + when b is to the right of a.

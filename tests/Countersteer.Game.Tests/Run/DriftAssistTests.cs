@@ -4,6 +4,7 @@ using Countersteer.Vehicles;
 
 namespace Countersteer.Game.Tests.Run;
 
+[Collection(AppWideDrivingSettingsCollection.Name)]
 public class DriftAssistTests
 {
     [Theory]
