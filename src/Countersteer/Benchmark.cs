@@ -36,6 +36,16 @@ public static class Benchmark
                 report.headless.Add(HeadlessTrackBench.Run(t, seconds));
             }
 
+        if (parts.Contains("feel"))
+        {
+            double feelSeconds = options.BenchQuick ? 30 : 120;
+            Console.Error.WriteLine($"bench: feel runs on the test ground ({feelSeconds:0} s each)");
+            report.feel.AddRange(FeelBench.Drive(feelSeconds));
+            for (int assist = 0; assist <= 2; assist++)
+                foreach (bool feetOff in new[] { false, true })
+                    report.handsOff.Add(FeelBench.HandsOff(assist, feetOff));
+        }
+
         string renderer = "none (headless)";
         if (parts.Contains("windowed"))
         {

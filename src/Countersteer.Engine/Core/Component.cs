@@ -77,6 +77,11 @@ public abstract class Component
     public void CancelScheduled(string operation) => SceneObject.World?.Scheduler.Cancel(this, operation);
     /// <summary>True when a call of the operation is pending.</summary>
     public bool IsScheduled(string operation) => SceneObject.World?.Scheduler.IsScheduled(this, operation) ?? false;
+    /// <summary>
+    /// True when a call of the operation is due by now and will run after this frame's <c>OnFrame</c> calls (for a
+    /// frame step that must see it run first).
+    /// </summary>
+    public bool IsScheduledCallDue(string operation) => SceneObject.World?.Scheduler.IsDue(this, operation) ?? false;
     /// <summary>Starts a routine that yields <see cref="WaitSeconds"/> (scaled) or null (next frame).</summary>
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
     /// <summary>Stops every routine of this component.</summary>

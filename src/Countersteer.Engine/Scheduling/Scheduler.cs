@@ -75,6 +75,14 @@ public sealed class Scheduler
             if (e.target == target && (operation == null || e.name == operation)) e.cancelled = true;
     }
 
+    internal bool IsDue(Component target, string operation)
+    {
+        double now = _time.Time;
+        foreach (var e in _entries)
+            if (!e.cancelled && e.target == target && e.name == operation && e.due <= now) return true;
+        return false;
+    }
+
     internal bool IsScheduled(Component target, string operation)
     {
         foreach (var e in _entries)

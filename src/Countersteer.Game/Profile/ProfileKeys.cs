@@ -31,6 +31,8 @@ public static class ProfileKeys
     public const string TiltControlType = "CONTROL_TYPE";
     /// <summary>int: 0 automatic gearbox, 1 manual.</summary>
     public const string GearboxType = "GEARBOXTYPE";
+    /// <summary>int: drift assist, 0 off, 1 normal, 2 strong; missing reads as 1.</summary>
+    public const string DriftAssist = "DRIFTASSIST";
     /// <summary>int: quality level index (presence tested: boot leaves the level alone without it).</summary>
     public const string Graphics = "GRAPHICS";
     /// <summary>float 0..1: music volume; slider values of 0.05 or less are stored as 0.</summary>

@@ -20,6 +20,7 @@ public sealed partial class ScoreListener
         if (!hasCar && carKnown) hasCar = true;
         if (!gameStarted && carKnown) carcontroller!.clutchInput = 1f; // held while the start sequence runs
         ShowCurrentScore();
+        CheckDriftAssistKey();
         if (_resultsShown) return; // the results are final: the car may still slide, it scores no more
         if (!carKnown)
         {
@@ -29,6 +30,13 @@ public sealed partial class ScoreListener
         {
             var car = carcontroller!;
             driftAngle = MathF.Abs(car.driftAngle);
+            // The check falls due in the same frame the car drifts again after exactly a second: scheduled calls run
+            // after this step, which would cancel it, so the due check runs here first and the break banks the combo.
+            if (car.isDrifting && checking && IsScheduledCallDue(nameof(CheckIfDrifting)))
+            {
+                CancelScheduled(nameof(CheckIfDrifting));
+                CheckIfDrifting();
+            }
             driftingNow = car.isDrifting;
             speed = car.speedKmh;
             if (driftingNow)

@@ -124,6 +124,7 @@ public sealed partial class ScoreListener : Component
         if (torkCamera != null) torkCamera.PlayerChangedView += PlayerSwitchedView;
         GameModeDecider();
         if (ads != null) ads.adShown = false;
+        ApplyDriftAssist();
     }
 
     protected override void OnFirstFrame()

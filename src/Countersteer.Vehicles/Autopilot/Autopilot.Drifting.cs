@@ -218,7 +218,7 @@ public sealed partial class Autopilot
             if (rpm < DriftRevs * car.maxEngineRpm) { wanted = g; break; }
         }
         if (wanted == car.gear) return;
-        car.gear = wanted;
+        car.ShiftTo(wanted);
         _gearTimer = 0.6f;
     }
 }

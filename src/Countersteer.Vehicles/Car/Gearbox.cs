@@ -68,6 +68,18 @@ internal sealed class Gearbox
         return true;
     }
 
+    /// <summary>
+    /// Selects forward gear <paramref name="gear"/> (clamped to the gears there are) at once, clutch kept in: the quick
+    /// shift of a driver holding a slide (no throttle cut, which would let the rear grip again).
+    /// </summary>
+    public void Select(int gear)
+    {
+        gear = Math.Clamp(gear, 0, ratios.Length - 1);
+        if (Direction > 0 && gear == Gear) return;
+        Direction = 1;
+        Gear = gear;
+    }
+
     /// <summary>Selects first gear or reverse directly (automatic at a stop).</summary>
     public void SelectDirection(int direction)
     {
@@ -79,12 +91,17 @@ internal sealed class Gearbox
 
     /// <summary>
     /// Automatic shifting for forward gears from the engine revs and the revs the road speed gives
-    /// (<paramref name="roadRpm"/>) in the current gear.
+    /// (<paramref name="roadRpm"/>) in the current gear. In a slide (<paramref name="sliding"/>) it keeps the gear the
+    /// slide was caught in: no kick-down, only a downshift when the engine is about to bog, and up only at the road speed
+    /// the gear tops out at.
     /// </summary>
-    public void Automatic(float engineRpm, float roadRpm, float maxRpm, float throttle)
+    public void Automatic(float engineRpm, float roadRpm, float maxRpm, float throttle, bool sliding = false)
     {
         if (Direction < 0 || Shifting || _holdTimer > 0) return;
-        if (Gear < ratios.Length - 1 && engineRpm > maxRpm * 0.93f && roadRpm > maxRpm * 0.8f && throttle > 0.1f)
+        // In a slide the wheels spin up to the limiter while the road speed would still fit the gear: up only once the
+        // road speed itself reaches the limiter, so the slide keeps the wheelspin that holds it.
+        float upAt = sliding ? 0.97f : 0.8f;
+        if (Gear < ratios.Length - 1 && engineRpm > maxRpm * 0.93f && roadRpm > maxRpm * upAt && throttle > 0.1f)
         {
             ShiftUp();
             _holdTimer = 0.6f;
@@ -93,8 +110,9 @@ internal sealed class Gearbox
         if (Gear > 0)
         {
             float rpmBelow = roadRpm * ForwardRatio(Gear - 1) / ForwardRatio(Gear);
-            float downAt = throttle > 0.5f ? maxRpm * 0.8f : maxRpm * 0.6f;
-            if (rpmBelow < downAt && engineRpm < maxRpm * 0.6f)
+            float downAt = sliding ? maxRpm * 0.7f : throttle > 0.5f ? maxRpm * 0.8f : maxRpm * 0.6f;
+            float engineBelow = sliding ? maxRpm * 0.4f : maxRpm * 0.6f;
+            if (rpmBelow < downAt && engineRpm < engineBelow)
             {
                 Gear--;
                 Begin();

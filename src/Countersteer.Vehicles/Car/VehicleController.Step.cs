@@ -10,7 +10,7 @@ public sealed partial class VehicleController
 
     private void ReadDriver()
     {
-        bool autopilotDriving = autopilot != null && autopilot.enabled && autopilot.IsActiveAndEnabled;
+        bool autopilotDriving = DrivenByAutopilot;
         if (autopilotDriving)
         {
             autopilot!.Drive(this, _dt);
@@ -18,7 +18,7 @@ public sealed partial class VehicleController
             return;
         }
         if (!canControl) return; // a script writes the inputs
-        var cmd = _driver.Read(World.Input, World.Screen, _dt);
+        var cmd = _driver.Read(World.Input, World.Screen, _dt, MathF.Abs(ForwardSpeed));
         MapPedals(cmd.Accelerate, cmd.Decelerate);
         steerInput = cmd.Steer;
         handbrakeInput = cmd.Handbrake;
@@ -49,6 +49,13 @@ public sealed partial class VehicleController
     /// <summary>Selects forward (1) or reverse (−1) directly (autopilot recovery).</summary>
     internal void SelectDirection(int dir) => _gearbox.SelectDirection(dir);
 
+    /// <summary>Shifts to forward gear <paramref name="target"/> (0-based) through the gearbox, as a driver's hand does.</summary>
+    internal void ShiftTo(int target)
+    {
+        _gearbox.Select(target);
+        gear = _lastGear = _gearbox.Gear;
+    }
+
     // A value written into clutchInput from outside holds while it keeps being written; otherwise the pedal
     // follows the driver (released unless a script holds it) at a natural rate.
     private void ReleaseClutch(float? held)
@@ -68,10 +75,15 @@ public sealed partial class VehicleController
         if (gear != _lastGear) { _gearbox.Gear = Math.Clamp(gear, 0, _gearbox.ratios.Length - 1); }
         if (direction != _lastDirection) _gearbox.SelectDirection(direction < 0 ? -1 : 1);
         _gearbox.Advance(_dt);
-        if (VehicleSettings.automaticGearbox || (autopilot != null && autopilot.enabled && autopilot.IsActiveAndEnabled))
+        if (VehicleSettings.automaticGearbox || DrivenByAutopilot)
         {
-            float roadRpm = MathF.Abs(RearGroundSpeed()) / wheels[2].radius * _gearbox.ForwardRatio(_gearbox.Gear) / CarEngine.RpmToRadPerSec;
-            _gearbox.Automatic(_engine.Rpm, roadRpm, maxEngineRpm, throttleInput);
+            // In the player's slide the rear axle's speed along the nose shrinks with the angle; its whole ground speed
+            // is what the wheels turn at once the slide is caught, so that is what picks the gear. (The autopilot picks
+            // its slide gear itself.)
+            bool sliding = !DrivenByAutopilot && DriftAssist.SlideWeight(_betaRear) > 0.5f;
+            float rearSpeed = sliding ? RearGroundSpeed() / MathF.Max(MathF.Cos(_betaRear), 0.3f) : RearGroundSpeed();
+            float roadRpm = MathF.Abs(rearSpeed) / wheels[2].radius * _gearbox.ForwardRatio(_gearbox.Gear) / CarEngine.RpmToRadPerSec;
+            _gearbox.Automatic(_engine.Rpm, roadRpm, maxEngineRpm, throttleInput, sliding);
         }
         gear = _lastGear = _gearbox.Gear;
         direction = _lastDirection = _gearbox.Direction;
@@ -88,13 +100,15 @@ public sealed partial class VehicleController
     private void UpdateSteering()
     {
         float maxSteer = setup.maxSteerAngle;
-        float speed = MathF.Abs(ForwardSpeed);
-        bool byAutopilot = autopilot != null && autopilot.enabled && autopilot.IsActiveAndEnabled;
-        // The player's lock shrinks with speed so keyboard taps do not flick the car at 150 km/h.
-        float lockFactor = byAutopilot ? 1f : Math.Clamp(1f - (speed - 4f) / 40f, 0.3f, 1f);
-        float angle = Math.Clamp(steerInput, -1f, 1f) * maxSteer * lockFactor;
-        if ((VehicleSettings.counterSteerAssist || byAutopilot) && ForwardSpeed > 2f)
-            angle += CounterSteerAngle();
+        float angle;
+        MeasureSlide(out _slip, out float betaFront, out _betaRear);
+        if (DrivenByAutopilot)
+        {
+            // The autopilot steers with the full lock, the fronts kept along their travel in a slide.
+            angle = Math.Clamp(steerInput, -1f, 1f) * maxSteer;
+            if (ForwardSpeed > 2f) angle += CounterSteerAngle();
+        }
+        else angle = _assist.WheelAngle(VehicleSettings.driftAssist, steerInput, throttleInput, maxSteer, ForwardSpeed, _slip, betaFront, _betaRear, _dt);
         angle = Math.Clamp(angle, -maxSteer, maxSteer);
         // Ackermann: the inner wheel turns a little more than the outer one.
         float k = 0.12f * angle / MathF.Max(maxSteer, 1f);
@@ -103,6 +117,21 @@ public sealed partial class VehicleController
         wheels[2].steerAngle = 0;
         wheels[3].steerAngle = 0;
     }
+
+    /// <summary>
+    /// Slip angles of the body at its centre and of the front and rear axles, rad: positive when that point moves toward
+    /// the car's right (the nose points left of the travel).
+    /// </summary>
+    private void MeasureSlide(out float slip, out float betaFront, out float betaRear)
+    {
+        var frontMid = 0.5f * (LocalInRoot(wheels[0].Transform) + LocalInRoot(wheels[1].Transform));
+        var rearMid = 0.5f * (LocalInRoot(wheels[2].Transform) + LocalInRoot(wheels[3].Transform));
+        slip = SlipOf(_vel);
+        betaFront = SlipOf(PointVelocity(ToWorld(frontMid)));
+        betaRear = SlipOf(PointVelocity(ToWorld(rearMid)));
+    }
+
+    private float SlipOf(Vector3 velocity) => MathF.Atan2(Vector3.Dot(velocity, _right), MathF.Max(Vector3.Dot(velocity, _fwd), 0.5f));
 
     /// <summary>
     /// When the rear axle slides, turns the front wheels toward the direction the front axle travels (degrees), so the
@@ -238,6 +267,7 @@ public sealed partial class VehicleController
         float omegaIn = ratio * omegaDrive;
         // The gearbox cuts the throttle while it shifts (and the exhaust may flame).
         float throttle = _gearbox.Shifting ? 0f : Math.Clamp(throttleInput, 0f, 1f);
+        if (!DrivenByAutopilot) throttle = DriftAssist.Throttle(VehicleSettings.driftAssist, throttle, _slip, _betaRear);
         // Wheelspin limiter: the driven wheels may turn up to about twice the road speed (plenty for a drift), not
         // the five-fold spin-up that would leave a car at walking pace with no side grip at all.
         if (driven > 0 && ratio != 0f)

@@ -56,7 +56,7 @@ public sealed partial class VehicleController : Component
     public int gear;
     /// <summary>1 driving forward, −1 in reverse.</summary>
     public int direction = 1;
-    /// <summary>False: the player's devices are ignored and scripts write the inputs directly.</summary>
+    /// <summary>False: the player's devices and the autopilot are ignored and scripts write the inputs directly.</summary>
     public bool canControl = true;
     /// <summary>True while the engine runs.</summary>
     public bool engineRunning = true;
@@ -87,6 +87,7 @@ public sealed partial class VehicleController : Component
     private Brakes _brakes = new();
     private Aerodynamics _aero = new();
     private Turbo _turbo = new();
+    private DriftAssist _assist = new();
     private DriverInput _driver = new();
     private JitterPhysicsWorld? _physics;
     internal Autopilot? autopilot;
@@ -107,6 +108,8 @@ public sealed partial class VehicleController : Component
     private Vector3 _pos, _vel, _angVel, _right, _up, _fwd;
     private Quaternion _rot;
     private float _dt;
+    // Slip angles of this step, rad (see MeasureSlide).
+    private float _slip, _betaRear;
 
     /// <summary>The engine part (sound and effects read it).</summary>
     internal CarEngine EngineState => _engine;
@@ -120,6 +123,10 @@ public sealed partial class VehicleController : Component
     internal float ForwardSpeed { get; private set; }
     /// <summary>Yaw rate about the car's up axis, rad/s (positive turns right).</summary>
     internal float YawRate { get; private set; }
+    /// <summary>True while the autopilot drives this car: it is on and the car is under control (not after game over).</summary>
+    internal bool DrivenByAutopilot => canControl && autopilot != null && autopilot.enabled && autopilot.IsActiveAndEnabled;
+    /// <summary>Slip angle of the body at its centre this step, rad (+ = the nose points left of the travel).</summary>
+    internal float SlipAngle => _slip;
     /// <summary>All four wheels drive (the set-up's choice, or <see cref="SwitchToAllWheelDrive"/> since).</summary>
     public bool AllWheelDrive => _allWheelDrive;
 
@@ -151,6 +158,7 @@ public sealed partial class VehicleController : Component
         _brakes = new Brakes { torque = setup.brakeTorque, handbrakeTorque = setup.handbrakeTorque };
         _aero = new Aerodynamics { dragArea = setup.dragCoefficient };
         _turbo = new Turbo();
+        _assist = new DriftAssist();
         _driver = new DriverInput();
         _allWheelDrive |= setup.allWheelDrive;
         _lastGear = gear;

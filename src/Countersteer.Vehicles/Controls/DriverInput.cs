@@ -10,11 +10,9 @@ namespace Countersteer.Vehicles;
 /// </summary>
 internal sealed class DriverInput
 {
-    // Ramp rates per second for digital inputs.
-    private const float SteerInRate = 3.2f;
-    private const float SteerOutRate = 6f;
-    private const float PedalRate = 7f;
-    private const float StickDeadZone = 0.12f;
+    // Gamepad stick: a dead zone round the centre, then a curve that leaves fine control near the middle.
+    private const float StickDeadZone = 0.08f;
+    private const float StickCurve = 1.5f;
 
     private float _keySteer, _keyAccelerate, _keyDecelerate;
     private bool _shiftUpHeld, _shiftDownHeld;
@@ -22,25 +20,24 @@ internal sealed class DriverInput
     /// <summary>The on-screen wheel for <see cref="VehicleSettings.wheelSteering"/>.</summary>
     public SteeringWheelControl Wheel { get; } = new();
 
-    public DriverCommand Read(InputState input, ScreenInfo screen, float dt)
+    /// <summary>The driver's command for this step; <paramref name="speed"/> (m/s) slows the keyboard's turn-in.</summary>
+    public DriverCommand Read(InputState input, ScreenInfo screen, float dt, float speed = 0f)
     {
         var cmd = new DriverCommand();
 
         // Pedals: keys ramp, triggers are direct; the larger wins.
         bool up = input.IsKeyDown(Key.W) || input.IsKeyDown(Key.Up);
         bool down = input.IsKeyDown(Key.S) || input.IsKeyDown(Key.Down);
-        _keyAccelerate = Ramp(_keyAccelerate, up ? 1f : 0f, PedalRate, dt);
-        _keyDecelerate = Ramp(_keyDecelerate, down ? 1f : 0f, PedalRate, dt);
+        _keyAccelerate = KeyRamps.Pedal(_keyAccelerate, up, dt);
+        _keyDecelerate = KeyRamps.Pedal(_keyDecelerate, down, dt);
         cmd.Accelerate = MathF.Max(_keyAccelerate, Clamp01(input.GetGamepadAxis(GamepadAxis.RightTrigger)));
         cmd.Decelerate = MathF.Max(_keyDecelerate, Clamp01(input.GetGamepadAxis(GamepadAxis.LeftTrigger)));
 
         // Steering: mouse modes, else keys (ramped) or the stick, whichever is further from centre.
         float keyTarget = ((input.IsKeyDown(Key.D) || input.IsKeyDown(Key.Right)) ? 1f : 0f)
                         - ((input.IsKeyDown(Key.A) || input.IsKeyDown(Key.Left)) ? 1f : 0f);
-        float rate = keyTarget == 0f || MathF.Sign(keyTarget) != MathF.Sign(_keySteer) ? SteerOutRate : SteerInRate;
-        _keySteer = Ramp(_keySteer, keyTarget, rate, dt);
-        float stick = input.GetGamepadAxis(GamepadAxis.LeftX);
-        stick = MathF.Abs(stick) < StickDeadZone ? 0f : MathF.Sign(stick) * (MathF.Abs(stick) - StickDeadZone) / (1f - StickDeadZone);
+        _keySteer = KeyRamps.Steer(_keySteer, keyTarget, speed, dt);
+        float stick = Stick(input.GetGamepadAxis(GamepadAxis.LeftX));
         if (VehicleSettings.wheelSteering)
         {
             cmd.Steer = Wheel.Update(input, screen, dt);
@@ -82,6 +79,12 @@ internal sealed class DriverInput
         return cmd;
     }
 
-    private static float Ramp(float current, float target, float rate, float dt) => MathUtil.MoveTowards(current, target, rate * dt);
+    /// <summary>The stick's steering: nothing inside the dead zone, then a power curve from 0 to full lock.</summary>
+    internal static float Stick(float x)
+    {
+        float a = MathF.Abs(Math.Clamp(x, -1f, 1f));
+        if (a <= StickDeadZone) return 0f;
+        return MathF.Sign(x) * MathF.Pow((a - StickDeadZone) / (1f - StickDeadZone), StickCurve);
+    }
     private static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
 }

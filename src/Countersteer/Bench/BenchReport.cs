@@ -9,6 +9,8 @@ public sealed class BenchReport
 {
     public List<HeadlessTrackResult> headless { get; } = new();
     public StartupResult? startup { get; set; }
+    public List<FeelResult> feel { get; } = new();
+    public List<HandsOffResult> handsOff { get; } = new();
     public List<WindowedResult> windowed { get; } = new();
     public string? windowedSkipped { get; set; }
     public MachineInfo? machine { get; set; }
@@ -27,6 +29,13 @@ public sealed class BenchReport
             JsonSerializer.Serialize(w, headless);
             w.WritePropertyName("startup");
             JsonSerializer.Serialize(w, startup);
+            if (feel.Count > 0)
+            {
+                w.WritePropertyName("feel");
+                JsonSerializer.Serialize(w, feel);
+                w.WritePropertyName("handsOff");
+                JsonSerializer.Serialize(w, handsOff);
+            }
             if (windowedSkipped != null)
             {
                 w.WriteStartObject("windowed");
@@ -61,17 +70,18 @@ public sealed class BenchReport
     {
         var c = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
-        sb.AppendLine("| track | sim s | wall s | realtime× | frame mean µs | frame p99 µs | physics step µs | alloc B/frame | score |");
-        sb.AppendLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|");
+        sb.AppendLine("| track | sim s | wall s | realtime× | frame mean µs | frame p99 µs | physics step µs | alloc B/frame | score | car hidden (chase frames) |");
+        sb.AppendLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var h in headless)
-            sb.AppendLine(string.Format(c, "| {0} | {1:0} | {2:0.000} | {3:0} | {4:0.0} | {5:0.0} | {6:0.0} | {7:0} | {8:0} |",
-                h.track, h.simSeconds, h.wallSeconds, h.realtimeFactor, h.frameMeanUs, h.frameP99Us, h.physicsStepMeanUs, h.allocBytesPerFrame, h.score));
+            sb.AppendLine(string.Format(c, "| {0} | {1:0} | {2:0.000} | {3:0} | {4:0.0} | {5:0.0} | {6:0.0} | {7:0} | {8:0} | {9} ({10}) |",
+                h.track, h.simSeconds, h.wallSeconds, h.realtimeFactor, h.frameMeanUs, h.frameP99Us, h.physicsStepMeanUs, h.allocBytesPerFrame, h.score, h.hiddenFrames, h.chaseFrames));
         if (startup != null)
         {
             sb.AppendLine();
             sb.AppendLine(string.Format(c, "boot to menu: {0:0.00} s", startup.bootToMenuSeconds));
             foreach (var kv in startup.trackLoadSeconds) sb.AppendLine(string.Format(c, "track load {0}: {1:0.000} s", kv.Key, kv.Value));
         }
+        AppendFeel(sb, c);
         sb.AppendLine();
         if (windowedSkipped != null) sb.AppendLine("windowed: skipped (" + windowedSkipped + ")");
         else
@@ -105,6 +115,22 @@ public sealed class BenchReport
             sb.AppendLine($"machine: {machine.processorCount} processors, {machine.os}, {machine.dotnet}, renderer {machine.renderer}");
         }
         return sb.ToString();
+    }
+
+    private static readonly string[] AssistNames = ["off", "normal", "strong"];
+
+    private void AppendFeel(StringBuilder sb, CultureInfo c)
+    {
+        if (feel.Count == 0) return;
+        sb.AppendLine();
+        sb.AppendLine("| driver | course | assist | longest drift s | spins/min | mean angle ° | transitions (before 1st spin) |");
+        sb.AppendLine("|---|---|---|---:|---:|---:|---:|");
+        foreach (var f in feel)
+            sb.AppendLine(string.Format(c, "| {0} | {1} | {2} | {3:0.0} | {4:0.00} | {5:0} | {6} |", f.driver, f.course, AssistNames[Math.Clamp(f.assist, 0, 2)],
+                f.longestDriftSeconds, f.spinsPerMinute, f.meanAngleDegrees, f.course == "circle" ? "–" : $"{f.transitions} ({f.transitionsBeforeFirstSpin})"));
+        foreach (var h in handsOff)
+            sb.AppendLine(string.Format(c, "hands off after a handbrake entry at 60 km/h, assist {0}, {1}: drifting {2:0.00} s{3}", AssistNames[Math.Clamp(h.assist, 0, 2)],
+                h.feetOff ? "throttle let go too" : "throttle held at half", h.driftSeconds, h.spun ? string.Format(c, ", spun at {0:0.00} s", h.spinSeconds) : ", no spin"));
     }
 
     private void AppendMemory(StringBuilder sb, CultureInfo c)

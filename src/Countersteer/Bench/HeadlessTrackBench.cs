@@ -30,6 +30,8 @@ internal static class HeadlessTrackBench
         int warmup = Math.Min(frames / 2, Math.Max(frames / 10, 600));
         var frameUs = new double[frames - warmup];
         long allocStart = 0;
+        var camera = world.FindComponentOfType<Countersteer.Vehicles.VehicleCamera>();
+        int chaseFrames = 0, hiddenFrames = 0;
         var wall = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
@@ -41,11 +43,16 @@ internal static class HeadlessTrackBench
             long t0 = Stopwatch.GetTimestamp();
             world.Frame(Dt);
             if (i >= warmup) frameUs[i - warmup] = FrameStats.TicksToMicroseconds(Stopwatch.GetTimestamp() - t0);
+            if (camera != null && camera.cameraMode == 0)
+            {
+                chaseFrames++;
+                if (camera.carHidden) hiddenFrames++;
+            }
         }
         wall.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
         Array.Sort(frameUs);
-        return Result(track, world, frames, wall.Elapsed.TotalSeconds, frameUs, allocated);
+        return Result(track, world, frames, wall.Elapsed.TotalSeconds, frameUs, allocated, chaseFrames, hiddenFrames);
     }
 
     /// <summary>A fresh world on the track with the car spawned and the autopilot driving it.</summary>
@@ -83,7 +90,7 @@ internal static class HeadlessTrackBench
         }
     }
 
-    private static HeadlessTrackResult Result(string track, World world, int frames, double wallSeconds, double[] frameUs, long allocated)
+    private static HeadlessTrackResult Result(string track, World world, int frames, double wallSeconds, double[] frameUs, long allocated, int chaseFrames, int hiddenFrames)
     {
         var stats = world.Stats;
         double score = 0;
@@ -99,6 +106,8 @@ internal static class HeadlessTrackBench
             frameUs.Length == 0 ? 0 : frameUs[(int)Math.Min(frameUs.Length - 1, Math.Ceiling(frameUs.Length * 0.99) - 1)],
             stats.PhysicsSteps == 0 ? 0 : FrameStats.TicksToMicroseconds(stats.PhysicsTicks) / stats.PhysicsSteps,
             frameUs.Length == 0 ? 0 : allocated / (double)frameUs.Length,
-            Math.Round(score, 1));
+            Math.Round(score, 1),
+            chaseFrames,
+            hiddenFrames);
     }
 }

@@ -31,5 +31,5 @@ public sealed class LaunchOptions
     public string? BenchSpectrogram { get; set; }
 
     /// <summary>The parts of the benchmark, in the order they run.</summary>
-    public static readonly string[] AllBenchParts = ["startup", "headless", "windowed", "memory", "audio"];
+    public static readonly string[] AllBenchParts = ["startup", "headless", "feel", "windowed", "memory", "audio"];
 }

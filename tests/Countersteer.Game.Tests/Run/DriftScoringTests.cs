@@ -75,6 +75,38 @@ public class DriftScoringTests
     }
 
     [Theory]
+    [InlineData(59, false)]
+    [InlineData(60, true)]  // exactly one second at 1/60 s: the check falls due in the frame the drift resumes
+    [InlineData(61, true)]
+    public void A_break_of_a_whole_second_banks_the_combo_even_when_the_next_frame_drifts_again(int breakFrames, bool banked)
+    {
+        var run = Started();
+        run.Driver.Drift(80f, 0.3f);
+        run.Advance(0.5f);
+        float combo = run.Listener.tmpScore;
+        run.Driver.Straight(80f);
+        for (int i = 0; i < breakFrames; i++) run.World.Frame(RunFixture.Dt);
+        run.Driver.Drift(80f, 0.3f);
+        run.World.Frame(RunFixture.Dt);
+
+        float frameGrowth = 4f * (RunFixture.Dt * ((80f * 80f / 50f) * (0.3f * 0.3f * 5f)));
+        if (banked)
+        {
+            Assert.Equal(combo, run.Listener.score);
+            // A new combo, with an entry bonus of its own.
+            Assert.Equal(frameGrowth + 80f, run.Listener.tmpScore);
+        }
+        else
+        {
+            Assert.Equal(0f, run.Listener.score);
+            Assert.Equal(combo + frameGrowth, run.Listener.tmpScore);
+        }
+        Assert.True(run.Listener.driftingStarted);
+        Assert.False(run.Listener.checking);
+        Assert.False(run.Listener.IsScheduled(nameof(ScoreListener.CheckIfDrifting)));
+    }
+
+    [Theory]
     [InlineData(59f, false)]
     [InlineData(60f, true)]
     public void Entry_bonus_needs_60_kmh_on_the_combos_first_frame(float speed, bool bonus)

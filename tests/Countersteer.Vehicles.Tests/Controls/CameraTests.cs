@@ -63,4 +63,32 @@ public class CameraTests
         TestScenes.AdvanceWorld(world, 8f);
         Assert.True(cam.GetComponent<Camera>()!.FieldOfView > still + 5f);
     }
+
+    [Theory]
+    [InlineData(1.7f)]  // a low wall (a stack of tyres): the view rises over it
+    [InlineData(8f)]    // a tall one: the view pulls in along the line to the car
+    public void AWallBetweenTheChaseViewAndTheCarKeepsTheCarInView(float wallHeight)
+    {
+        var (world, car, cam) = Scene();
+        var before = cam.Transform.Position;
+        Assert.False(cam.carHidden);
+        // Across the line from the car to the view, 3 m behind the car: at the chase distance the view is behind it.
+        var wall = TestScenes.Wall(world, car.Transform.Position + new Vector3(0, wallHeight / 2, -3f), new Vector3(12f, wallHeight, 0.4f));
+        TestScenes.AdvanceWorld(world, 0.02f);
+        Assert.False(cam.carHidden);
+        TestScenes.AdvanceWorld(world, 1f);
+        Assert.False(cam.carHidden);
+        var local = car.Transform.InverseTransformPoint(cam.Transform.Position);
+        if (wallHeight < 2f) Assert.True(cam.Transform.Position.Y > before.Y + 1f, $"the view stayed at {cam.Transform.Position.Y:F2} m");
+        else Assert.True(local.Z > -3f, $"the view stayed {-local.Z:F2} m behind the car");
+        Assert.True(Vector3.Dot(cam.Transform.Forward, car.Transform.Forward) > 0.3f, "the view still looks along the car");
+
+        // The way clear again: the view glides back, a little a frame, to where it was.
+        var moved = cam.Transform.Position;
+        world.Destroy(wall);
+        TestScenes.AdvanceWorld(world, 0.05f);
+        Assert.InRange(Vector3.Distance(moved, cam.Transform.Position), 0f, 0.6f);
+        TestScenes.AdvanceWorld(world, 5f);
+        Assert.InRange(Vector3.Distance(before, cam.Transform.Position), 0f, 0.2f);
+    }
 }

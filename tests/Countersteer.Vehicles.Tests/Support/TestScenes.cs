@@ -12,7 +12,7 @@ internal static class TestScenes
     public static World NewWorld(int seed = 1)
     {
         VehicleSettings.automaticGearbox = true;
-        VehicleSettings.counterSteerAssist = true;
+        VehicleSettings.driftAssist = VehicleSettings.AssistNormal;
         VehicleSettings.tiltSteering = false;
         VehicleSettings.wheelSteering = false;
         return new World(seed) { RethrowExceptions = true };
