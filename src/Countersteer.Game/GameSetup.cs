@@ -7,7 +7,7 @@ namespace Countersteer.Game;
 
 /// <summary>
 /// The game's entry points for the executable: the scenes (boot 0, "Menu" 1, "LoadScreen" 2, tracks from 3 on,
-/// "LoadScreenToMenu" 1000), the start-up configuration and the objects that live for the whole run of the app.
+/// "LoadScreenToMenu" 1000, "Showcase" 1001), the start-up configuration and the objects that live for the whole run of the app.
 /// </summary>
 public static class GameSetup
 {
@@ -31,6 +31,7 @@ public static class GameSetup
         scenes.Register(SceneNames.Menu, SceneNames.MenuBuildIndex, MenuScene.Build);
         scenes.Register(SceneNames.LoadScreen, SceneNames.LoadScreenBuildIndex, s => LoadingScene.Build(s, loadMenu: false));
         scenes.Register(SceneNames.LoadScreenToMenu, SceneNames.LoadScreenToMenuBuildIndex, s => LoadingScene.Build(s, loadMenu: true));
+        scenes.Register(SceneNames.Showcase, SceneNames.ShowcaseBuildIndex, s => Showcase.ShowcaseScene.Build(s, content));
         for (int t = 0; t < content.Tracks.Count; t++)
         {
             var track = content.Tracks[t];
