@@ -61,13 +61,31 @@ public static class Launcher
             }
         }
 
-        // Only now, with the command line and the script known good, touch the profile.
+        Game.Replay.ReplayRecording? replay = null;
+        if (options.ReplayPath != null)
+        {
+            try { replay = Game.Replay.ReplayStore.LoadFile(options.ReplayPath); }
+            catch (Game.Replay.ReplayFormatException e)
+            {
+                Console.Error.WriteLine($"Countersteer: {options.ReplayPath}: {e.Message}");
+                return ExitUsage;
+            }
+            if (!Game.Shell.SceneNames.IsTrack(world.Scenes, replay.trackBuildIndex))
+            {
+                Console.Error.WriteLine($"Countersteer: {options.ReplayPath}: a replay of scene {replay.trackBuildIndex}, which is not one of this game's tracks");
+                return ExitUsage;
+            }
+            startScene = Game.Shell.SceneNames.Replay;
+        }
+
+        // Only now, with the command line, the script and the replay known good, touch the profile.
         string dataDir = DataDirectory.Resolve(options.DataDir);
         Directory.CreateDirectory(dataDir);
         world.Prefs = PrefsStore.Open(Path.Combine(dataDir, "prefs.json"), log);
         world.Flags = SaveFlags.Open(Path.Combine(dataDir, "effects.json"), log);
         world.UrlOpener = options.Headless ? new LoggingUrlOpener(log) : new SystemUrlOpener(log);
         GameSetup.Configure(world, new GameConfiguration { DataDir = dataDir, AdsMode = options.Ads });
+        if (replay != null) Game.Replay.ReplayStore.Of(world).Pending = replay;
 
         if (startScene != null)
         {

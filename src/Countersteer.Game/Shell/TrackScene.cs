@@ -53,6 +53,8 @@ public static class TrackScene
         scene.CreateObject("Effects Volume").AddComponent<EffectsVolume>();
 
         var listener = scene.CreateObject("Score Listener").AddComponent<ScoreListener>();
+        // Before the car, so each physics step records the car as the last step left it.
+        scene.CreateObject("Replay Recorder").AddComponent<Replay.ReplayRecorder>().listener = listener;
         var tiltToggle = RunInterface.Build(scene, listener);
         yield return 0.9f;
 

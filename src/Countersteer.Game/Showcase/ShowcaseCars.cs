@@ -7,8 +7,8 @@ using Countersteer.Vehicles;
 namespace Countersteer.Game.Showcase;
 
 /// <summary>
-/// The showcase's cars: copies of catalogue cars, each with a paint of its own (a private copy of its body material, so
-/// the player's stored paint is untouched) and a catalogue rim fitted at the first frame, driven by the autopilot.
+/// The showcase's cars: copies of catalogue cars, each with a paint of its own (<see cref="OwnPaint"/>: the player's stored
+/// paint is untouched) and a catalogue rim fitted at the first frame, driven by the autopilot.
 /// </summary>
 public sealed class ShowcaseCars : Component
 {
@@ -41,19 +41,10 @@ public sealed class ShowcaseCars : Component
             var car = scene.Instantiate(template);
             car.Name = $"Showcase Car {i}";
             car.Transform.SetPositionAndRotation(poses[i].position, poses[i].rotation);
-            if (entry is { } e && e.carColor != null) Repaint(car, e.carColor, Paints[i % Paints.Length]);
+            if (entry is { } e && e.carColor != null) OwnPaint.Apply(car, e.carColor, Paints[i % Paints.Length], 0.3f, 0.9f);
             spawned[i] = car;
         }
         return spawned;
-    }
-
-    // The car's body renderers get a copy of the catalogue's body material in the showcase colour.
-    private static void Repaint(SceneObject car, Material catalogueMaterial, Color color)
-    {
-        var own = new Material(catalogueMaterial) { Name = catalogueMaterial.Name + " (showcase)" };
-        own.SetColor("_Color", color);
-        foreach (var r in car.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-            if (r.Material == catalogueMaterial) r.Material = own;
     }
 
     /// <summary>The controller of car <paramref name="i"/>, or null.</summary>
