@@ -78,7 +78,7 @@ public static class ReplayFile
             return Read(r);
         }
         catch (ReplayFormatException) { throw; }
-        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException or OverflowException)
+        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException or OverflowException or InvalidOperationException)
         {
             throw new ReplayFormatException($"damaged replay: {e.Message.TrimEnd('.')}");
         }
