@@ -44,9 +44,10 @@ public sealed class ReplayRecording
     /// <summary>Each wheel's mount (the top of its suspension) in the car's frame, m.</summary>
     public readonly Vector3[] wheelMounts = new Vector3[WheelCount];
 
-    private int[][] _columns;
-    private Quaternion _lastRotation = Quaternion.Identity;
-    private readonly int[] _spinTurns = new int[WheelCount];
+    // The samples themselves stay out of state dumps.
+    [NotDumped] private int[][] _columns;
+    [NotDumped] private Quaternion _lastRotation = Quaternion.Identity;
+    [NotDumped] private readonly int[] _spinTurns = new int[WheelCount];
 
     /// <summary>An empty recording with room for <paramref name="capacity"/> samples before it grows.</summary>
     public ReplayRecording(int capacity = 20000)
@@ -145,7 +146,7 @@ public sealed class ReplayRecording
     }
 
     /// <summary>The sample shown at <paramref name="seconds"/> from the start: the last one recorded at or before it.</summary>
-    public int IndexAt(double seconds) => Count == 0 ? 0 : (int)Math.Clamp(Math.Floor(seconds / stepSeconds + 1e-6), 0, Count - 1);
+    public int IndexAt(double seconds) => Count == 0 ? 0 : (int)Math.Clamp(Math.Floor(seconds / stepSeconds + 1e-4), 0, Count - 1);
 
     private void Put(int column, int i, float value) =>
         _columns[column][i] = float.IsFinite(value) ? (int)Math.Clamp(MathF.Round(value), int.MinValue / 2, int.MaxValue / 2) : 0;

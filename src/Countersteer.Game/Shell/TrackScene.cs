@@ -7,8 +7,8 @@ namespace Countersteer.Game.Shell;
 
 /// <summary>
 /// Builds a track scene: the track's environment, the camera that follows the car ("Main Camera" with the vehicle camera
-/// and the effects layer), the scene's effects volume, the run controller with its interface, the player's car at
-/// "SpawnPoint", and a fade from black.
+/// and the effects layer), the scene's effects volume, the run controller with its interface and its recorder, the ghost of the
+/// track's best run, the player's car at "SpawnPoint", and a fade from black.
 /// </summary>
 public static class TrackScene
 {
@@ -55,6 +55,7 @@ public static class TrackScene
         var listener = scene.CreateObject("Score Listener").AddComponent<ScoreListener>();
         // Before the car, so each physics step records the car as the last step left it.
         scene.CreateObject("Replay Recorder").AddComponent<Replay.ReplayRecorder>().listener = listener;
+        Replay.GhostCar.AddTo(scene, content);
         var tiltToggle = RunInterface.Build(scene, listener);
         yield return 0.9f;
 
