@@ -1,7 +1,6 @@
 using System.Numerics;
 using Countersteer.Engine;
 using Countersteer.Game.Car;
-using Countersteer.Game.CameraRig;
 using Countersteer.Game.Content.Tracks;
 using Countersteer.Game.Shell;
 using Countersteer.Vehicles;
@@ -40,20 +39,16 @@ public static class ReplayScene
         var controller = car?.GetComponent<VehicleController>();
         controller?.SilenceEngineStart();
 
-        var chase = CameraObject(scene, "Main Camera");
+        var chase = TrackScene.DrivingCameraObject(scene, "Main Camera", 62f);
         chase.Tag = "MainCamera";
         chase.AddComponent<VehicleCamera>().targetCar = controller;
-        var tv = CameraObject(scene, "TV Camera");
+        var tv = TrackScene.DrivingCameraObject(scene, "TV Camera", 62f);
         var tvRig = tv.AddComponent<TvCamera>();
         tvRig.target = car?.Transform;
         var line = TrackScene.FindInScene(scene, TrackMarkers.RacingLineName)?.GetComponent<RacingLine>();
         tvRig.points = line != null ? TvCamera.AlongLine(line.points, TvSpacing, 13f, 5f) : Array.Empty<Vector3>();
-        var orbit = CameraObject(scene, "Orbit Camera");
-        var orbitRig = orbit.AddComponent<CarCameras>();
-        orbitRig.mycamera = Cameras.MouseOrbit;
-        orbitRig.target = car?.Transform;
-        orbitRig.distance = 8f;
-        orbitRig.y = 16f;
+        var orbit = TrackScene.DrivingCameraObject(scene, "Orbit Camera", 62f);
+        orbit.AddComponent<OrbitCamera>().target = car?.Transform;
         yield return 0.95f;
 
         var player = scene.CreateObject("Replay Player").AddComponent<ReplayPlayer>();
@@ -84,17 +79,6 @@ public static class ReplayScene
         recording.Read(0, first);
         car.Transform.SetPositionAndRotation(first.position, first.rotation);
         return car;
-    }
-
-    private static SceneObject CameraObject(Scene scene, string name)
-    {
-        var o = scene.CreateObject(name);
-        var camera = o.AddComponent<Engine.Camera>();
-        camera.FieldOfView = 62f;
-        camera.FarClip = 2000f;
-        camera.LodBias = TrackScene.DrivingLodBias;
-        o.AddComponent<EffectsLayer>();
-        return o;
     }
 
     private static void Nothing(Scene scene, string message)

@@ -75,6 +75,18 @@ public static class TrackScene
         yield return 1f;
     }
 
+    /// <summary>A camera object of the driving kind (far clip, coarse distant copies, the screen effects) for scenes that watch cars on a track.</summary>
+    public static SceneObject DrivingCameraObject(Scene scene, string name, float fieldOfView)
+    {
+        var o = scene.CreateObject(name);
+        var camera = o.AddComponent<Engine.Camera>();
+        camera.FieldOfView = fieldOfView;
+        camera.FarClip = 2000f;
+        camera.LodBias = DrivingLodBias;
+        o.AddComponent<EffectsLayer>();
+        return o;
+    }
+
     /// <summary>The first object of a scene under construction with this name, searched through the whole tree.</summary>
     public static SceneObject? FindInScene(Scene scene, string name)
     {

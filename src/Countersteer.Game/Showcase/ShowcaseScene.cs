@@ -43,15 +43,15 @@ public static class ShowcaseScene
         var startPosition = spawn?.Position ?? Vector3.Zero;
         var startRotation = spawn?.Rotation ?? Quaternion.Identity;
 
-        var mast = CameraObject(scene, "Mast Camera");
+        var mast = TrackScene.DrivingCameraObject(scene, "Mast Camera", 55f);
         mast.Transform.Position = startPosition + Vector3.Transform(MastOffset, startRotation);
         mast.Transform.LookAt(startPosition);
         var swap = mast.AddComponent<SwapCam>();
         swap.LookObjects = watched;
 
-        var chase = CameraObject(scene, "Chase Camera");
+        var chase = TrackScene.DrivingCameraObject(scene, "Chase Camera", 55f);
         chase.AddComponent<VehicleCamera>().targetCar = cars.Controller(0);
-        var high = CameraObject(scene, "High Chase Camera");
+        var high = TrackScene.DrivingCameraObject(scene, "High Chase Camera", 55f);
         var highRig = high.AddComponent<VehicleCamera>();
         highRig.targetCar = cars.Controller(1) ?? cars.Controller(0);
         highRig.chaseDistance = 11f;
@@ -65,17 +65,6 @@ public static class ShowcaseScene
         director.screenshot = picker;
         WidgetFactory.FadeOverlay(scene, 0.6f);
         yield return 1f;
-    }
-
-    private static SceneObject CameraObject(Scene scene, string name)
-    {
-        var o = scene.CreateObject(name);
-        var camera = o.AddComponent<Engine.Camera>();
-        camera.FieldOfView = 55f;
-        camera.FarClip = 2000f;
-        camera.LodBias = TrackScene.DrivingLodBias;
-        o.AddComponent<EffectsLayer>();
-        return o;
     }
 
     /// <summary>

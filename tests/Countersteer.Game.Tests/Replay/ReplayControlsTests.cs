@@ -91,6 +91,29 @@ public class ReplayControlsTests
     }
 
     [Fact]
+    public void Dragging_turns_the_orbit_round_the_car_and_moving_the_pointer_alone_does_not()
+    {
+        var (app, player) = Playing();
+        player.SetView((int)ReplayView.Orbit);
+        player.TogglePause();
+        app.World.Frame(AppFixture.Dt);
+        var orbit = app.Find<OrbitCamera>();
+        float yaw = orbit.yaw;
+        app.World.Input.MousePosition = new Vector2(900, 300);
+        app.World.Input.MouseDelta = new Vector2(100, 0);
+        app.World.Frame(AppFixture.Dt);
+        Assert.Equal(yaw + OrbitCamera.IdleTurnRate * AppFixture.Dt, orbit.yaw, 3);
+
+        app.World.Input.SetMouseButton(MouseButton.Left, true);
+        app.World.Frame(AppFixture.Dt);
+        app.World.Input.MouseDelta = new Vector2(100, 0);
+        yaw = orbit.yaw;
+        app.World.Frame(AppFixture.Dt);
+        Assert.Equal(yaw + 100 * OrbitCamera.DragDegreesPerPixel, orbit.yaw, 3);
+        Assert.Equal(orbit.distance, Vector3.Distance(orbit.Transform.Position, player.carPosition + Vector3.UnitY * 0.6f), 2);
+    }
+
+    [Fact]
     public void Without_a_replay_the_scene_says_so_and_the_menu_button_goes_back()
     {
         var app = new AppFixture();
