@@ -22,7 +22,7 @@ public static class ReplayScene
     {
         var world = scene.World;
         var store = ReplayStore.Of(world);
-        var recording = store.Pending ?? store.Last;
+        var recording = store.TakePending() ?? store.LoadLast();
         var track = recording != null ? content.TrackAt(recording.trackBuildIndex) : null;
         if (recording == null || track == null)
         {

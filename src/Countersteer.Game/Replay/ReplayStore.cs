@@ -6,8 +6,8 @@ namespace Countersteer.Game.Replay;
 /// <summary>
 /// Where replays are kept, a world service: DATA_DIR/replays holds the last run ("last.csreplay") and the best run of
 /// each track ("best-track0.csreplay" ...), written atomically like the profile. Without a data folder (tests, a run
-/// that keeps nothing on disk) they are kept in memory only. The last run recorded is also held in memory for the
-/// results panel's replay.
+/// that keeps nothing on disk) they are kept in memory only. The last run is also held in memory as its file's bytes
+/// (a few hundred kilobytes, not the recording's full columns).
 /// </summary>
 public sealed class ReplayStore
 {
@@ -25,10 +25,21 @@ public sealed class ReplayStore
         _log = log;
     }
 
-    /// <summary>The last run recorded in this session, or null.</summary>
-    public ReplayRecording? Last { get; private set; }
+    private byte[]? _lastBytes;
+
     /// <summary>The replay the "Replay" scene plays next; null when there is none.</summary>
     public ReplayRecording? Pending { get; set; }
+
+    /// <summary>The pending replay, handed over once (the scene that plays it holds it from then on).</summary>
+    public ReplayRecording? TakePending()
+    {
+        var pending = Pending;
+        Pending = null;
+        return pending;
+    }
+
+    /// <summary>The last run kept in this session, read back from its bytes, or null.</summary>
+    public ReplayRecording? LoadLast() => _lastBytes != null ? ReplayFile.Decode(_lastBytes) : null;
     /// <summary>Size of the last run's file, bytes.</summary>
     public int LastFileSize { get; private set; }
     /// <summary>The folder replays are written to (null: memory only).</summary>
@@ -51,8 +62,8 @@ public sealed class ReplayStore
     /// </summary>
     public bool Keep(ReplayRecording run)
     {
-        Last = run;
         var bytes = ReplayFile.Encode(run);
+        _lastBytes = bytes;
         LastFileSize = bytes.Length;
         Write(LastFileName, bytes);
         string best = BestFileName(SceneNames.TrackNumber(run.trackBuildIndex));
