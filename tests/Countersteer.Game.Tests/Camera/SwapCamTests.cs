@@ -121,4 +121,14 @@ public class SwapCamTests
         Assert.Same(behind, cam.target);
         Assert.Equal(0f, DegreesOffTarget(cam, behind.Position), 0.05f);
     }
+
+    [Fact]
+    public void A_mast_with_a_rigid_body_has_its_rotation_frozen_at_the_first_frame()
+    {
+        var (world, cam) = MastWorld(s => s.SceneObject.AddComponent<Countersteer.Vehicles.Rigidbody>());
+        var body = cam.GetComponent<Countersteer.Vehicles.Rigidbody>()!;
+        Assert.False(body.freezeRotation);
+        world.Frame(Dt);
+        Assert.True(body.freezeRotation);
+    }
 }
