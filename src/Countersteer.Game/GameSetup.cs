@@ -7,7 +7,7 @@ namespace Countersteer.Game;
 
 /// <summary>
 /// The game's entry points for the executable: the scenes (boot 0, "Menu" 1, "LoadScreen" 2, tracks from 3 on,
-/// "LoadScreenToMenu" 1000), the start-up configuration and the objects that live for the whole run of the app.
+/// "LoadScreenToMenu" 1000, "Showcase" 1001, "Replay" 1002), the start-up configuration and the objects that live for the whole run of the app.
 /// </summary>
 public static class GameSetup
 {
@@ -31,6 +31,8 @@ public static class GameSetup
         scenes.Register(SceneNames.Menu, SceneNames.MenuBuildIndex, MenuScene.Build);
         scenes.Register(SceneNames.LoadScreen, SceneNames.LoadScreenBuildIndex, s => LoadingScene.Build(s, loadMenu: false));
         scenes.Register(SceneNames.LoadScreenToMenu, SceneNames.LoadScreenToMenuBuildIndex, s => LoadingScene.Build(s, loadMenu: true));
+        scenes.Register(SceneNames.Showcase, SceneNames.ShowcaseBuildIndex, s => Showcase.ShowcaseScene.Build(s, content));
+        scenes.Register(SceneNames.Replay, SceneNames.ReplayBuildIndex, s => Replay.ReplayScene.Build(s, content));
         for (int t = 0; t < content.Tracks.Count; t++)
         {
             var track = content.Tracks[t];
@@ -40,14 +42,15 @@ public static class GameSetup
     }
 
     /// <summary>
-    /// Applies the executable's start-up settings: the ad network with its settings file and <c>--ads</c> mode, and the
-    /// garage's link addresses from the data folder (the built-in ones for a run that keeps nothing on disk).
+    /// Applies the executable's start-up settings: the ad network with its settings file and <c>--ads</c> mode, the replay store
+    /// (DATA_DIR/replays) and the garage's link addresses from the data folder (the built-in ones for a run that keeps nothing on disk).
     /// </summary>
     public static void Configure(World world, GameConfiguration configuration)
     {
         var network = AdNetwork.Open(world, configuration.DataDir, AdNetwork.ParseMode(configuration.AdsMode));
         HouseAdCreatives.Fill(network, GameContent.CarsForSale());
         string? dataDir = configuration.DataDir;
+        world.SetService(new Replay.ReplayStore(dataDir, world.Log));
         world.SetService(dataDir != null ? LinkSettings.Load(Path.Combine(dataDir, LinkSettings.FileName), world.Log) : LinkSettings.Defaults);
     }
 

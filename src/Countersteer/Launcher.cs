@@ -72,7 +72,24 @@ public static class Launcher
             }
         }
 
-        // Only now, with the command line and the script known good, touch the profile.
+        Game.Replay.ReplayRecording? replay = null;
+        if (options.ReplayPath != null)
+        {
+            try { replay = Game.Replay.ReplayStore.LoadFile(options.ReplayPath); }
+            catch (Game.Replay.ReplayFormatException e)
+            {
+                Console.Error.WriteLine($"Countersteer: {options.ReplayPath}: {e.Message}");
+                return ExitUsage;
+            }
+            if (!Game.Shell.SceneNames.IsTrack(world.Scenes, replay.trackBuildIndex))
+            {
+                Console.Error.WriteLine($"Countersteer: {options.ReplayPath}: a replay of scene {replay.trackBuildIndex}, which is not one of this game's tracks");
+                return ExitUsage;
+            }
+            startScene = Game.Shell.SceneNames.Replay;
+        }
+
+        // Only now, with the command line, the script and the replay known good, touch the profile.
         string dataDir = options.DataDir ?? "";
         try
         {
@@ -93,6 +110,7 @@ public static class Launcher
         world.Flags = SaveFlags.Open(Path.Combine(dataDir, "effects.json"), log, savesRefused);
         world.UrlOpener = options.Headless ? new LoggingUrlOpener(log) : new SystemUrlOpener(log);
         GameSetup.Configure(world, new GameConfiguration { DataDir = dataDir, AdsMode = options.Ads });
+        if (replay != null) Game.Replay.ReplayStore.Of(world).Pending = replay;
 
         if (startScene != null)
         {

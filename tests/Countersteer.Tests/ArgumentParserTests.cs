@@ -7,10 +7,11 @@ public class ArgumentParserTests
     [Fact]
     public void A_full_headless_command_line_parses()
     {
-        var o = ArgumentParser.Parse(new[] { "--headless", "--dt", "0.02", "--script", "s.txt", "--data-dir", "D", "--seed", "42", "--log", "l.txt", "--scene", "3", "--ads", "fail" });
+        var o = ArgumentParser.Parse(new[] { "--headless", "--dt", "0.02", "--script", "s.txt", "--data-dir", "D", "--seed", "42", "--log", "l.txt", "--scene", "3", "--ads", "fail", "--replay", "r.csreplay" });
         Assert.True(o.Headless);
         Assert.Equal(0.02f, o.Dt);
         Assert.Equal(("s.txt", "D", 42, "l.txt", "3", "fail"), (o.ScriptPath, o.DataDir, o.Seed, o.LogPath, o.Scene, o.Ads));
+        Assert.Equal("r.csreplay", o.ReplayPath);
     }
 
     [Theory]
@@ -19,6 +20,7 @@ public class ArgumentParserTests
     [InlineData("--ads", "maybe", "--ads takes on, off or fail")]
     [InlineData("--bogus", null, "unknown option '--bogus'")]
     [InlineData("--script", null, "--script needs a value")]
+    [InlineData("--replay", null, "--replay needs a value")]
     public void Bad_usage_names_the_problem(string flag, string? value, string message)
     {
         var args = value == null ? new[] { flag } : new[] { flag, value };

@@ -7,7 +7,8 @@ namespace Countersteer.Engine;
 
 /// <summary>
 /// Writes the world's state as JSON: scene, build index, time scale, listener volume, quality level, the showing ad,
-/// and for the first active instance of every game component class all of its fields. Values: numbers, bools, strings,
+/// and for the first active instance of every game component class all of its fields (but those marked [NotDumped]:
+/// bulk data such as a replay's samples). Values: numbers, bools, strings,
 /// enums by name; labels as their text; scene objects, panels and buttons as whether they are active in the hierarchy;
 /// sliders, toggles and dropdowns as their value; colours and vectors as arrays; component references as their type
 /// name (or null when missing); other engine objects (templates, textures, materials, meshes, clips) as their name;
@@ -59,7 +60,7 @@ public sealed class StateDumper
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
+                if (typeof(Delegate).IsAssignableFrom(f.FieldType) || f.IsDefined(typeof(NotDumpedAttribute), false)) continue;
                 string name = f.Name.StartsWith('<') ? f.Name[1..f.Name.IndexOf('>')] : f.Name;
                 if (!seen.Add(name)) continue;
                 w.WritePropertyName(name);

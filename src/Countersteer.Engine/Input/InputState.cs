@@ -109,6 +109,29 @@ public sealed class InputState
     public bool WasGamepadPressed(GamepadButton b) => _padPressed[(int)b];
     public float GetGamepadAxis(GamepadAxis a) => _padAxes[(int)a];
 
+    /// <summary>True in a frame in which any key, mouse button or gamepad button went down.</summary>
+    public bool AnyPressed
+    {
+        get
+        {
+            for (int i = 0; i < _pressed.Length; i++) if (_pressed[i]) return true;
+            for (int i = 0; i < _mousePressed.Length; i++) if (_mousePressed[i]) return true;
+            for (int i = 0; i < _padPressed.Length; i++) if (_padPressed[i]) return true;
+            return false;
+        }
+    }
+
+    /// <summary>True in a frame with any press, pointer motion, wheel motion or a gamepad stick or trigger pushed.</summary>
+    public bool AnyActivity
+    {
+        get
+        {
+            if (AnyPressed || MouseDelta != Vector2.Zero || MouseScroll != 0) return true;
+            for (int i = 0; i < _padAxes.Length; i++) if (MathF.Abs(_padAxes[i]) > 0.3f) return true;
+            return false;
+        }
+    }
+
     /// <summary>Named buttons: "Fire1" is the left mouse button.</summary>
     public bool GetButton(string name) => name == "Fire1" ? _mouseDown[0] : false;
 

@@ -113,7 +113,8 @@ public sealed class CarSpawnerMenu : Component
             World.Log.Info($"CarSpawnerMenu: stored car {stored} is not in the catalogue of {cars.Length} cars; showing car {carIndex} (the profile is left as it is)");
         SpawnCar(carIndex);
         GetValuesFromCar();
-        ScheduleCall(nameof(ShowAd), 0.5f);
+        // Coming back from the attract mode's showcase is not a visit to the garage.
+        if (!Showcase.AttractMode.TakeReturning(World)) ScheduleCall(nameof(ShowAd), 0.5f);
     }
 
     /// <summary>Shows car <paramref name="carIndex"/> in place of the car shown. The field <see cref="carIndex"/> must already hold it.</summary>

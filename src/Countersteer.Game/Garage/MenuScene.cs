@@ -72,6 +72,7 @@ public static class MenuScene
         var menuObject = scene.CreateObject("Menu");
         var menu = menuObject.AddComponent<Menu>();
         menuObject.AddComponent<AudioSource>();
+        menuObject.AddComponent<Showcase.AttractTimer>();
         menu.garageMaterial = room.WallMaterial;
         menu.garageTextures = new List<Texture>(GarageBackdrops.Textures);
         menu.click1 = SoundLibrary.Click1;

@@ -40,6 +40,9 @@ public static class ProfileKeys
     /// <summary>int flag: the one-time social-page reward has been paid (presence tested).</summary>
     public const string FacebookRewarded = "FACEBOOKREWARDED";
 
+    /// <summary>int: 0 hides the ghost of the track's best run, anything else shows it; missing reads as 1 (shown).</summary>
+    public const string Ghost = "GHOST";
+
     /// <summary>The value of <see cref="GameMode"/> that selects the checkpoint mode.</summary>
     public const string CheckpointModeValue = "Checkpoint";
 

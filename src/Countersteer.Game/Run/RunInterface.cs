@@ -154,6 +154,8 @@ public static class RunInterface
             new Vector2(560, UiTheme.ButtonHeight), listener.ShowRewardedVideo, primary: true);
         var menu = Button(scene, p, "Menu Button", "MENU", Bottom, new Vector2(300, -48), new Vector2(360, UiTheme.ButtonHeight), listener.MainMenu);
         doubleMoney.SceneObject.AddComponent<ResultsButtonRow>().menu = menu;
+        Button(scene, p, "Replay Button", "REPLAY", TopRight, new Vector2(-48, 30), new Vector2(240, 64),
+            () => scene.World.FindComponentOfType<Replay.ReplayRecorder>()?.PlayReplay(), fontSize: 28f);
         listener.doubleMoneyButton = doubleMoney.SceneObject;
         bindings.doubleMoneyButton = doubleMoney;
         bindings.resultsMenuButton = menu;

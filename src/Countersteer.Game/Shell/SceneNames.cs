@@ -12,6 +12,10 @@ public static class SceneNames
     public const string Menu = "Menu";
     public const string LoadScreen = "LoadScreen";
     public const string LoadScreenToMenu = "LoadScreenToMenu";
+    /// <summary>The autopilot drifting a few cars round a track, watched by showcase cameras.</summary>
+    public const string Showcase = "Showcase";
+    /// <summary>A recorded run played back.</summary>
+    public const string Replay = "Replay";
 
     public const int BootBuildIndex = 0;
     public const int MenuBuildIndex = 1;
@@ -20,6 +24,8 @@ public static class SceneNames
     public const int FirstTrackBuildIndex = 3;
     /// <summary>Far above any track, so the track range can grow without renumbering.</summary>
     public const int LoadScreenToMenuBuildIndex = 1000;
+    public const int ShowcaseBuildIndex = 1001;
+    public const int ReplayBuildIndex = 1002;
 
     /// <summary>Track number of a track's build index.</summary>
     public static int TrackNumber(int buildIndex) => buildIndex - FirstTrackBuildIndex;

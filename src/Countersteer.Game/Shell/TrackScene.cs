@@ -7,8 +7,8 @@ namespace Countersteer.Game.Shell;
 
 /// <summary>
 /// Builds a track scene: the track's environment, the camera that follows the car ("Main Camera" with the vehicle camera
-/// and the effects layer), the scene's effects volume, the run controller with its interface, the player's car at
-/// "SpawnPoint", and a fade from black.
+/// and the effects layer), the scene's effects volume, the run controller with its interface and its recorder, the ghost of the
+/// track's best run, the player's car at "SpawnPoint", and a fade from black.
 /// </summary>
 public static class TrackScene
 {
@@ -55,6 +55,9 @@ public static class TrackScene
         scene.CreateObject("Effects Volume").AddComponent<EffectsVolume>();
 
         var listener = scene.CreateObject("Score Listener").AddComponent<ScoreListener>();
+        // Before the car, so each physics step records the car as the last step left it.
+        scene.CreateObject("Replay Recorder").AddComponent<Replay.ReplayRecorder>().listener = listener;
+        Replay.GhostCar.AddTo(scene, content);
         var tiltToggle = RunInterface.Build(scene, listener);
         yield return 0.9f;
 
@@ -72,6 +75,18 @@ public static class TrackScene
         content.ConfigureTrack?.Invoke(scene, listener);
         WidgetFactory.FadeOverlay(scene, TrackFadeSeconds);
         yield return 1f;
+    }
+
+    /// <summary>A camera object of the driving kind (far clip, coarse distant copies, the screen effects) for scenes that watch cars on a track.</summary>
+    public static SceneObject DrivingCameraObject(Scene scene, string name, float fieldOfView)
+    {
+        var o = scene.CreateObject(name);
+        var camera = o.AddComponent<Engine.Camera>();
+        camera.FieldOfView = fieldOfView;
+        camera.FarClip = 2000f;
+        camera.LodBias = DrivingLodBias;
+        o.AddComponent<EffectsLayer>();
+        return o;
     }
 
     /// <summary>The first object of a scene under construction with this name, searched through the whole tree.</summary>

@@ -96,13 +96,9 @@ public sealed partial class VehicleController
             var w = wheels[i];
             var visual = w.visualModel;
             if (visual == null || visual.IsDestroyed) continue;
-            float hang = w.suspensionDistance - MathF.Min(w.compression, w.suspensionDistance);
-            var centreLocal = LocalInRoot(w.Transform) - Vector3.UnitY * hang;
+            var centreLocal = LocalInRoot(w.Transform) - Vector3.UnitY * w.Hang;
             visual.Transform.Position = Transform.TransformPoint(centreLocal);
-            // Positive camber leans the top toward the car: the left wheel rolls toward +x, the right toward −x.
-            float roll = (w.Transform.LocalPosition.X > 0 ? 1f : -1f) * w.camber;
-            var local = MathUtil.Euler(0f, w.steerAngle, roll) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.spinAngle);
-            visual.Transform.Rotation = rootRotation * local;
+            visual.Transform.Rotation = rootRotation * VehicleWheel.VisualRotation(w.steerAngle, w.VisualRoll, w.spinAngle);
         }
     }
 
@@ -112,7 +108,7 @@ public sealed partial class VehicleController
         {
             var w = wheels[i];
             float amount = WheelEffects.SmokeAmount(w);
-            float drop = w.suspensionDistance - MathF.Min(w.compression, w.suspensionDistance) + w.radius * 0.85f;
+            float drop = w.Hang + w.radius * 0.85f;
             var asphalt = _asphaltSmoke[i];
             var sand = _sandSmoke[i];
             var carVelocity = rigidbody?.velocity ?? Vector3.Zero;

@@ -41,6 +41,18 @@ public sealed class VehicleWheel : Component
     /// <summary>Scale of the tyre's lateral grip (1 = the car's own).</summary>
     public float sidewaysFriction = 1f;
 
+    /// <summary>Roll of the drawn wheel about the car's forward axis, degrees: positive camber leans the top toward the car,
+    /// so the left wheel rolls toward +x and the right one toward −x.</summary>
+    public float VisualRoll => (Transform.LocalPosition.X > 0 ? 1f : -1f) * camber;
+    /// <summary>How far the wheel hangs below its mount, m: the travel less the compression.</summary>
+    public float Hang => suspensionDistance - MathF.Min(compression, suspensionDistance);
+    /// <summary>Spin angle of the drawn wheel, rad.</summary>
+    public float SpinAngle => spinAngle;
+
+    /// <summary>The drawn wheel's rotation in the car's frame: steered (degrees), rolled (degrees), then spun (rad) about its axle.</summary>
+    public static Quaternion VisualRotation(float steerAngle, float roll, float spinAngle) =>
+        MathUtil.Euler(0f, steerAngle, roll) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinAngle);
+
     // ---- running state, owned by the controller ----
     /// <summary>Wheel spin, rad/s.</summary>
     internal float angularVelocity;

@@ -59,8 +59,29 @@ public sealed class Rigidbody : Component
         {
             if (!float.IsFinite(value)) return;
             _mass = MathF.Max(value, 1e-3f);
-            if (Body != null) Body.SetMassInertia(_mass);
+            ApplyMass();
         }
+    }
+
+    /// <summary>Physics no longer turns the body: its inverse inertia is zero, so contacts and impulses only move it.</summary>
+    public bool freezeRotation
+    {
+        get => _freezeRotation;
+        set { _freezeRotation = value; ApplyMass(); }
+    }
+
+    private bool _freezeRotation;
+
+    // The body's mass, and its inertia unless rotation is frozen (a zero inverse inertia).
+    private void ApplyMass()
+    {
+        if (Body == null) return;
+        if (_freezeRotation)
+        {
+            Body.SetMassInertia(JSymmetricMatrix.Zero, 1f / _mass, setAsInverse: true);
+            Body.AngularVelocity = JVector.Zero;
+        }
+        else Body.SetMassInertia(_mass);
     }
 
     /// <summary>Centre of mass in the object's local frame, m.</summary>
@@ -200,7 +221,7 @@ public sealed class Rigidbody : Component
         body.EnableCcd = _ccd;
         if (_neverSleep) body.DeactivationTime = TimeSpan.MaxValue;
         Body = body;
-        body.SetMassInertia(_mass);
+        ApplyMass();
         Physics.Enqueue(this); // shapes are collected before the next step, once the object's colliders exist
         if (_kinematic) body.MotionType = MotionType.Kinematic;
         body.Velocity = _velocity.ToJ();
@@ -254,7 +275,7 @@ public sealed class Rigidbody : Component
             _shapes.Add(shape);
         }
         if (_shapes.Count > 0) Body.AddShapes(_shapes, MassInertiaUpdateMode.Preserve);
-        Body.SetMassInertia(_mass);
+        ApplyMass();
     }
 
     private static void CollectBoxes(SceneObject obj, List<BoxCollider> into, bool root)

@@ -16,6 +16,7 @@ public static class ArgumentParser
           --log FILE            also append log lines to FILE
           --scene NAME|INDEX    start in this scene instead of boot (e.g. --scene 3 for the first track)
           --ads on|off|fail     simulated ad network: serve ads, never fill, or fail every load
+          --replay FILE         play a saved replay (DATA_DIR/replays holds the last run and each track's best)
           --frames N            headless without a script: stop after N frames
           --width W --height H  window size (default 1600x900)
           bench --only PARTS    run only these parts, comma-separated: startup, headless, windowed, memory, audio
@@ -67,6 +68,7 @@ public static class ArgumentParser
                 }
                 case "--log": o.LogPath = PathValue(Value(), a); break;
                 case "--scene": o.Scene = Value(); break;
+                case "--replay": o.ReplayPath = Value(); break;
                 case "--ads":
                 {
                     var v = Value();

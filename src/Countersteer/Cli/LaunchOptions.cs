@@ -18,6 +18,8 @@ public sealed class LaunchOptions
     public long? Frames { get; set; }
     public int Width { get; set; } = 1600;
     public int Height { get; set; } = 900;
+    /// <summary>A saved replay to play instead of starting the game.</summary>
+    public string? ReplayPath { get; set; }
     public bool Help { get; set; }
     /// <summary>The benchmark sub-command.</summary>
     public bool Bench { get; set; }

@@ -18,6 +18,7 @@ public sealed class CounterGame : Component
     public Vector3 spawn = new(1, 2, 3);
     public List<int> history = new();
     internal float hidden = 0.5f;
+    [NotDumped] public int[] samples = { 4, 5, 6 };
 
     public void Add() { count++; history.Add(count); readout!.Text = count.ToString(); }
     public void AddMany(int n) { for (int i = 0; i < n; i++) Add(); }

@@ -74,6 +74,7 @@ public class ScriptTests
         Assert.Equal(new[] { 1f, 2f, 3f }, game.GetProperty("spawn").EnumerateArray().Select(e => e.GetSingle()));
         Assert.Equal(new[] { 1, 2, 3 }, game.GetProperty("history").EnumerateArray().Select(e => e.GetInt32()));
         Assert.Equal(0.5f, game.GetProperty("hidden").GetSingle());
+        Assert.False(game.TryGetProperty("samples", out _)); // [NotDumped]
         Directory.Delete(dir, true);
     }
 

@@ -45,6 +45,29 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void ABodyWithFrozenRotationIsPushedButNotTurned()
+    {
+        var world = TestScenes.NewWorld();
+        var free = Box(world, new Vector3(0, 10f, 0));
+        var frozen = Box(world, new Vector3(5f, 10f, 0));
+        frozen.freezeRotation = true;
+        TestScenes.AdvanceWorld(world, 0.02f);
+        // The same off-centre push on both: the free box spins, the frozen one only moves.
+        free.ApplyImpulse(new Vector3(50f, 0, 0), free.Transform.Position + new Vector3(0, 0.5f, 0.5f));
+        frozen.ApplyImpulse(new Vector3(50f, 0, 0), frozen.Transform.Position + new Vector3(0, 0.5f, 0.5f));
+        var start = frozen.Transform.Rotation;
+        TestScenes.AdvanceWorld(world, 0.3f);
+        Assert.True(free.angularVelocity.Length() > 0.5f);
+        Assert.Equal(Vector3.Zero, frozen.angularVelocity);
+        Assert.True((frozen.Transform.Rotation - start).Length() < 1e-6f);
+        Assert.True(frozen.velocity.X > 0.4f);
+        // The mass still counts after the freeze (a new mass keeps the rotation frozen).
+        frozen.mass = 200f;
+        frozen.ApplyImpulse(new Vector3(0, 0, 50f), frozen.Transform.Position + new Vector3(0.5f, 0.5f, 0));
+        Assert.Equal(Vector3.Zero, frozen.angularVelocity);
+    }
+
+    [Fact]
     public void TrianglesCollideOnTheirFrontSideOnly()
     {
         var world = TestScenes.NewWorld();

@@ -5,7 +5,7 @@ using static Countersteer.Game.Shell.WidgetFactory;
 
 namespace Countersteer.Game.Garage.Panels;
 
-/// <summary>The title, the money readout, the main menu group, the garage's seven option buttons and the back button.</summary>
+/// <summary>The title, the money readout, the main menu group (DRIVE, GARAGE, SETTINGS, SHOWCASE), the garage's seven option buttons and the back button.</summary>
 internal static class MainPanels
 {
     private static readonly Vector2 MainOn = new(96f, 40f), MainOff = new(-720f, 40f);
@@ -39,7 +39,7 @@ internal static class MainPanels
 
     private static void BuildMain(Scene scene, SceneObject canvas, Menu menu)
     {
-        var main = Panel(scene, canvas, "Main Menu", Left, MainOn, new Vector2(520, 440), Color.Clear, 0f);
+        var main = Panel(scene, canvas, "Main Menu", Left, MainOn, new Vector2(520, 568), Color.Clear, 0f);
         main.BorderColor = Color.Clear;
         main.BlocksPointer = false;
         menu.mainCanvas = main.SceneObject;
@@ -51,7 +51,9 @@ internal static class MainPanels
         GarageUi.WithClick(garage, menu, menu.click1);
         var settings = Button(scene, o, "Settings Button", "SETTINGS", TopLeft, new Vector2(0, 276), new Vector2(520, 100), menu.ToSettings, fontSize: 40f);
         GarageUi.WithClick(settings, menu, menu.click1);
-        Label(scene, o, "Main Hint", "ENTER / A  SELECT    ESC / B  BACK", TopLeft, new Vector2(4, 396), new Vector2(520, 36),
+        var showcase = Button(scene, o, "Showcase Button", "SHOWCASE", TopLeft, new Vector2(0, 404), new Vector2(520, 100), menu.ToShowcase, fontSize: 40f);
+        GarageUi.WithClick(showcase, menu, menu.click1);
+        Label(scene, o, "Main Hint", "ENTER / A  SELECT    ESC / B  BACK", TopLeft, new Vector2(4, 524), new Vector2(520, 36),
             fontSize: GarageUi.SmallText, color: UiTheme.TextMuted, align: TextAlign.Left, bold: true);
         menu.main = SlideClips.Add(main, "Main", MainOn, MainOff);
     }

@@ -7,7 +7,7 @@ namespace Countersteer.Game.Garage.Panels;
 
 /// <summary>
 /// The track card: one button per track with its picture (tinted: playable, locked, or untinted when selected), the
-/// reason a locked track is locked, the day/night and game-mode switches and the start button.
+/// reason a locked track is locked, the day/night, game-mode and ghost switches and the start button.
 /// </summary>
 internal static class TrackPanel
 {
@@ -17,7 +17,7 @@ internal static class TrackPanel
     {
         int count = content.Tracks.Count;
         const float rowHeight = 92f, rowGap = 10f, top = 116f, inner = Width - 2 * GarageUi.Inset;
-        float height = top + count * (rowHeight + rowGap) + 256f;
+        float height = top + count * (rowHeight + rowGap) + 316f;
         var card = GarageUi.Card(scene, canvas, "Tracks", "CHOOSE A TRACK", height, Width);
         // Tall: its top sits just under the money readout.
         card.GetComponent<Widget>()!.Position = new Vector2(-GarageUi.CardMargin, 176f + height / 2f - 540f);
@@ -53,6 +53,10 @@ internal static class TrackPanel
         var mode = Toggle(scene, card, "Checkpoint Toggle", "CHECKPOINT MODE: GATES ADD TIME", TopLeft, new Vector2(GarageUi.Inset, y + 60f), new Vector2(inner, 50f), false);
         mode.OnValueChanged.AddListener(menu.SetCheckpointMode);
         card.AddComponent<GameModeToggleSync>().toggle = mode;
+        var ghost = Toggle(scene, card, "Ghost Toggle", "GHOST OF YOUR BEST RUN", TopLeft, new Vector2(GarageUi.Inset, y + 120f), new Vector2(inner, 50f),
+            Menu.GhostOn(scene.World.Prefs));
+        ghost.OnValueChanged.AddListener(menu.SetGhost);
+        menu.ghostToggle = ghost;
 
         var back = Button(scene, card, "Tracks Back Button", "BACK", BottomLeft, new Vector2(GarageUi.Inset, -GarageUi.Inset), new Vector2(200f, 92f), menu.BackFromSceneSelect, fontSize: 34f);
         GarageUi.WithClick(back, menu, menu.click2);
