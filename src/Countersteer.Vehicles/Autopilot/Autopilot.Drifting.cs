@@ -31,6 +31,8 @@ public sealed partial class Autopilot
     private const float ReleaseInside = 3f;           // m inside the line from which a slide the line bends away from is unwound
     private const float CapMargin = 4f;               // m/s over the plan a held drift may run (the plan is cautious)
     private const float DriftBrakeFrom = 4.5f;        // m/s over the speed wanted from which a held drift brakes
+    private const float WideFrom = 2f;                // m outside the line from which a held drift brakes sooner
+    private const float WideBrakeFrom = 1f;           // m/s over the speed wanted from which a wide drift brakes at the soonest
     private const float OverFrom = 0.09f;            // rad past the wanted angle from which the throttle is eased
     private const float UnderGain = 2f;               // throttle per rad a held slide is short of its angle
     private const float LostSlip = 0.1f;              // rad, a held slide that shrinks below this is kicked in again
@@ -135,7 +137,9 @@ public sealed partial class Autopilot
         float wanted = MathF.Min(arcSpeed, now.TargetSpeed + CapMargin);
         float err = wanted - speed;
         throttle = DriftThrottle + ArcSpeedGain * err;
-        if (err < -DriftBrakeFrom) brake = MathF.Min(0.5f, (-err - DriftBrakeFrom) * 0.12f);
+        // Running wide of the line, the slide brakes from a smaller overspeed: its arc only tightens once it is slower.
+        float brakeFrom = outward > WideFrom ? MathF.Max(WideBrakeFrom, DriftBrakeFrom - (outward - WideFrom)) : DriftBrakeFrom;
+        if (err < -brakeFrom) brake = MathF.Min(0.5f, (-err - brakeFrom) * 0.12f);
         // Well inside the line, and the line bends away from the slide: unwind it.
         if (outward < -ReleaseInside && bend < 0f) StartUnwinding(slipInTurn, wantedSlip);
 

@@ -19,6 +19,7 @@ public sealed partial class Autopilot
     private float _lastCourse, _courseRate;
     private float _traction = 1f;
     private float _steer, _throttle;
+    private bool _turningOnLine;
 
     /// <summary>What the car is doing this step, as the phases see it.</summary>
     private readonly struct Situation
@@ -61,6 +62,7 @@ public sealed partial class Autopilot
         _turnAround = 0;
         _progressTimer = 0;
         _driftSide = 0;
+        _turningOnLine = false;
     }
 
     /// <summary>Writes the car's inputs for this step.</summary>
@@ -80,6 +82,7 @@ public sealed partial class Autopilot
             BackOut(car, position, forward, target, dt);
             return;
         }
+        if (TurnRoundOnLine(car, position, forward, velocity, speed, forwardSpeed, target, dt)) return;
 
         float slip = motion.Slip;
         float slipRate = dt > 0 ? (slip - _lastSlip) / dt : 0f;
@@ -151,6 +154,26 @@ public sealed partial class Autopilot
         if (car.direction < 0) car.SelectDirection(1);
 
         WatchProgress(car, position, speed, noseError, wantsToGo, dt);
+    }
+
+    /// <summary>
+    /// Spun round, or stopped facing back down the road: the car turns round as it does for a target behind it (a
+    /// handbrake swing from speed, a powered turn from a crawl) rather than backing and filling under the stuck watch.
+    /// Returns true while it writes the car's inputs.
+    /// </summary>
+    private bool TurnRoundOnLine(VehicleController car, Vector3 position, Vector3 forward, Vector3 velocity, float speed, float forwardSpeed, Vector3 target, float dt)
+    {
+        var toTarget = Flat(target - position);
+        var travel = speed > 2f && forwardSpeed > 0 ? Vector3.Normalize(velocity) : forward;
+        // The line goes on past its target point: never too near to turn round for.
+        _turningOnLine = TurnRound(car, dt, position, speed, forwardSpeed, MathF.Max(Flat0(target - position).Length(), TurnMinDistance),
+            SignedAngle(forward, toTarget), SignedAngle(travel, toTarget));
+        if (!_turningOnLine) return false;
+        _steer = car.steerInput;
+        _throttle = car.throttleInput;
+        _phase = Phase.Grip;
+        _driftSide = 0;
+        return true;
     }
 
     /// <summary>Straights and gentle curves: steer at the target, speed to the plan, and straighten out any slide.</summary>

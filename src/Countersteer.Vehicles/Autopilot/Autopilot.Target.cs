@@ -41,7 +41,8 @@ public sealed partial class Autopilot
     {
         if (targetOverride == null || !Exists(targetOverride.SceneObject) || _mode == Mode.Reverse)
         {
-            _turnPhase = TurnPhase.None;
+            // A turn the line driving began is its own to finish.
+            if (!_turningOnLine || _mode == Mode.Reverse) _turnPhase = TurnPhase.None;
             return false;
         }
         var (position, forward, _, velocity, speed, forwardSpeed) = motion;

@@ -97,6 +97,30 @@ public class AutopilotDriftTests
         Assert.True(r.MaxSteerStep <= 0.1001f && r.MaxThrottleStep <= 0.0401f, $"inputs jumped: steer {r.MaxSteerStep:F3}, throttle {r.MaxThrottleStep:F3} in one step");
     }
 
+    /// <summary>
+    /// Into a hairpin from a long straight the slide arrives faster than its arc can hold: it brakes as it runs wide, so
+    /// it stays within half a narrow road's width of the line through the bend and out of it (a slide left to its own pace runs off).
+    /// </summary>
+    [Fact]
+    public void OutOfAHairpinTheSlideStaysOnTheRoad()
+    {
+        // Two 150 m straights joined by half circles of 20 m: hairpins at the end of each straight.
+        var line = LinePaths.Build(2f, new LinePaths.Piece(150f, 0f), new LinePaths.Piece(MathF.PI * 20f, 1f / 20f),
+            new LinePaths.Piece(150f, 0f), new LinePaths.Piece(MathF.PI * 20f, 1f / 20f));
+        var (world, car) = Scene(line, lightHatch: true);
+        float OffLine(Vector3 p)
+        {
+            float best = float.MaxValue;
+            foreach (var q in line) best = MathF.Min(best, (new Vector3(p.X, 0, p.Z) - q).LengthSquared());
+            return MathF.Sqrt(best);
+        }
+        var r = DriveAndRecord(world, car, settle: 0f, seconds: 40f, OffLine);
+        _out.WriteLine($"drifting {r.DriftingShare:P0}, off line ≤ {r.MaxOffLine:F1} m, min speed {r.MinSpeed:F0} km/h");
+        Assert.True(r.DriftingSteps > 0, "never drifted");
+        // Half the width of a mountain road (13 m).
+        Assert.True(r.MaxOffLine < 6.5f, $"ran {r.MaxOffLine:F1} m wide of the line");
+    }
+
     /// <summary>On a figure of eight (left bend, right bend) the slide is swung across from one side to the other and held both ways.</summary>
     [Theory]
     [InlineData(false)]
