@@ -21,6 +21,7 @@ public static class GameContent
         content.CarTemplate = static () => CarLibrary.Count > 0 ? CarLibrary.Cars[0].car : null;
         content.TrackCar = static (scene, pose, tilt) => TrackCarSetup.AddTo(scene, pose, tilt);
         content.AppWide = CreateCatalogue;
+        content.Prepare = Content.ContentPreparation.Start;
         content.ToMenuPictures = static () => ToArray(LoadingPictures.ToMenu);
         // Without a window nothing is heard, so the music is not synthesised at all.
         content.MenuMusic = static world => world.IsHeadless ? Array.Empty<AudioClip>() : new[] { SoundLibrary.MenuMusic };

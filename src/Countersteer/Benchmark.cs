@@ -24,10 +24,13 @@ public static class Benchmark
         {
             // Start-up first, so the process-start clock is not muddied by the other runs.
             double boot = StartupBench.BootToMenu();
+            // In the game the boot scene waits a second before the garage, long enough for the content it starts making in
+            // the background; headless frames take no time, so the loads wait for it here instead.
+            Countersteer.Game.Content.ContentPreparation.Running?.Wait();
             var loads = new Dictionary<string, double>();
             foreach (var t in tracks) loads[probe.Scenes.NameOf(t)!] = StartupBench.TrackLoad(t);
             double garage = tracks.Count > 0 ? StartupBench.GarageLoad(tracks[0]) : double.NaN;
-            report.startup = new StartupResult(boot, loads, garage);
+            report.startup = new StartupResult(boot, loads, garage, Countersteer.Game.Content.ContentPreparation.Seconds);
         }
 
         double seconds = options.BenchQuick ? 30 : 180;

@@ -120,6 +120,13 @@ public sealed partial class World
     public const int FramesBeforeMemoryRelease = 4;
     private long _memoryReleaseFrame = -1;
 
+    /// <summary>
+    /// True from a scene switch until its memory release has run (only while <see cref="ReleasesMemoryAfterSceneSwitch"/>).
+    /// A loading scene waits for it before building the next scene, so the scene it replaced is given back first and
+    /// the two are never held at once.
+    /// </summary>
+    public bool MemoryReleasePending => _memoryReleaseFrame >= 0;
+
     /// <summary>Runs the memory release when its frame has come.</summary>
     private void ReleaseMemoryIfDue()
     {

@@ -94,7 +94,8 @@ public sealed class BenchReport
         if (startup != null)
         {
             sb.AppendLine();
-            sb.AppendLine(string.Format(c, "boot to menu: {0:0.00} s", startup.bootToMenuSeconds));
+            sb.AppendLine(string.Format(c, "boot to menu: {0:0.00} s; content made in the background during boot: {1:0.00} s (within the boot scene's {2:0} s wait)",
+                startup.bootToMenuSeconds, startup.contentPreparationSeconds, Countersteer.Game.Shell.StartScript.MenuDelay));
             foreach (var kv in startup.trackLoadSeconds)
                 sb.AppendLine(string.Format(c, "track load {0}: {1:0.000} s {2}", kv.Key, kv.Value, BenchTargets.TrackLoad.Mark(kv.Value)));
             sb.AppendLine(string.Format(c, "garage load after a run: {0:0.000} s {1}", startup.garageLoadSeconds, BenchTargets.GarageLoad.Mark(startup.garageLoadSeconds)));
