@@ -7,8 +7,7 @@ namespace Countersteer.Game.Content;
 
 /// <summary>
 /// Makes, on worker threads while the boot scene waits, the content that is generated once and kept: each track's road
-/// layout, terrain, verges, racing line and loading picture, the road textures, the pictures of the way back to the
-/// garage and (with a window) the music. Every piece is a pure function of the game's own data behind a thread-safe
+/// layout, terrain, verges and racing line, the road textures and, with a window, the loading pictures and the music. Every piece is a pure function of the game's own data behind a thread-safe
 /// lazy value, so the result is the same as making it on first use; a scene that asks before a piece is ready waits for
 /// it instead of making it twice. The first track load then builds only the scene.
 /// </summary>
@@ -26,17 +25,18 @@ public static class ContentPreparation
     public static void Start(World world)
     {
         if (Interlocked.Exchange(ref _started, 1) == 1) return;
-        bool music = !world.IsHeadless;
+        bool seen = !world.IsHeadless;
         // A piece that fails here fails the same way when a scene asks for it, and is reported there.
         var clock = System.Diagnostics.Stopwatch.StartNew();
         Running = Task.Run(() =>
         {
-            try { Parallel.Invoke(Pieces(music)); }
+            try { Parallel.Invoke(Pieces(seen)); }
             finally { Seconds = clock.Elapsed.TotalSeconds; }
         });
     }
 
-    private static Action[] Pieces(bool music)
+    // Pictures and music only for a world that is seen and heard (a headless game never asks for them).
+    private static Action[] Pieces(bool seen)
     {
         var pieces = new List<Action>();
         foreach (var track in TrackLibrary.Tracks)
@@ -44,11 +44,12 @@ public static class ContentPreparation
             {
                 _ = track.Verges;
                 _ = track.RacingLineSpeedsKmh;
-                _ = track.LoadingPicture;
+                if (seen) _ = track.LoadingPicture;
                 RoadTextures.Road(track.Style.Marking);
             });
-        pieces.Add(() => { RoadTextures.Ground(); _ = LoadingPictures.ToMenu; });
-        if (music) pieces.Add(() => { _ = SoundLibrary.MenuMusic; _ = SoundLibrary.RadioMusic; });
+        pieces.Add(() => RoadTextures.Ground());
+        if (seen) pieces.Add(() => _ = LoadingPictures.ToMenu);
+        if (seen) pieces.Add(() => { _ = SoundLibrary.MenuMusic; _ = SoundLibrary.RadioMusic; });
         return pieces.ToArray();
     }
 }
