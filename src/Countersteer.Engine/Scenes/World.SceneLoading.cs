@@ -46,14 +46,20 @@ public sealed partial class World
         {
             try
             {
-                if (op.Steps.MoveNext()) op.Progress = 0.9f * MathUtil.Clamp01(op.Steps.Current);
-                else { op.built = true; op.Progress = 0.9f; }
+                if (op.Steps!.MoveNext()) op.Progress = 0.9f * MathUtil.Clamp01(op.Steps.Current);
+                else
+                {
+                    op.EndBuild();
+                    // The building's scratch data is garbage now: give it back before the scene starts (its first
+                    // frame builds the collision data), so the two are not held at once.
+                    if (ReleasesMemoryAfterSceneSwitch) Log.Info($"memory released after building '{op.SceneName}' ({MemoryRelease.AfterSceneSwitch():0} ms)");
+                }
             }
             catch (Exception e)
             {
                 Log.Error($"loading scene '{op.SceneName}': {e.GetType().Name}: {e.Message}");
                 ReportException(e);
-                op.built = true; op.Progress = 0.9f;
+                op.EndBuild();
             }
         }
     }
