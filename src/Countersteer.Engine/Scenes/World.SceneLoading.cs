@@ -38,11 +38,19 @@ public sealed partial class World
     /// <summary>The loaded scenes, oldest first (the persistent scene is not among them).</summary>
     public IReadOnlyList<Scene> LoadedScenes => _scenes;
 
+    /// <summary>
+    /// Milliseconds of building a frame may take with a window before the rest waits for the next frame. A headless
+    /// world builds one chunk a frame, so its runs stay the same frame for frame; a window, whose frames are paced by the
+    /// display, takes as many chunks as fit, so a load does not last a frame per chunk.
+    /// </summary>
+    public const double WindowedLoadBudgetMs = 12;
+
     private void AdvanceBackgroundLoad()
     {
         var op = PendingLoad;
         if (op == null || op.IsDone) return;
-        if (!op.built)
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (!op.built)
         {
             try
             {
@@ -61,6 +69,7 @@ public sealed partial class World
                 ReportException(e);
                 op.EndBuild();
             }
+            if (IsHeadless || System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= WindowedLoadBudgetMs) break;
         }
     }
 
