@@ -7,9 +7,10 @@ namespace Countersteer.Game.Content;
 
 /// <summary>
 /// Makes, on worker threads while the boot scene waits, the content that is generated once and kept: each track's road
-/// layout, terrain, verges and racing line, the road textures and, with a window, the loading pictures and the music. Every piece is a pure function of the game's own data behind a thread-safe
-/// lazy value, so the result is the same as making it on first use; a scene that asks before a piece is ready waits for
-/// it instead of making it twice. The first track load then builds only the scene.
+/// layout, terrain, verges and racing line, the road textures and, with a window, the loading pictures and the music.
+/// Every piece is a pure function of the game's own data behind a thread-safe lazy value, so the result is the same as
+/// making it on first use; a scene that asks before a piece is ready waits for it instead of making it twice. The first
+/// track load then builds only the scene.
 /// </summary>
 public static class ContentPreparation
 {
@@ -21,7 +22,7 @@ public static class ContentPreparation
     /// <summary>Wall-clock seconds the preparation took, once it has ended (NaN before).</summary>
     public static double Seconds { get; private set; } = double.NaN;
 
-    /// <summary>Starts the preparation unless it ran already; music only for a world that is heard.</summary>
+    /// <summary>Starts the preparation unless it ran already; pictures and music only for a world with a window.</summary>
     public static void Start(World world)
     {
         if (Interlocked.Exchange(ref _started, 1) == 1) return;
