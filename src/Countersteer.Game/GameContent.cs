@@ -13,16 +13,20 @@ namespace Countersteer.Game;
 /// <summary>Fills the scenes' content (tracks, car, pictures, music) from the game's generated content.</summary>
 public static class GameContent
 {
-    /// <summary>Adds the content's tracks and assets to <paramref name="content"/>.</summary>
-    public static void Fill(SceneContent content)
+    /// <summary>
+    /// Adds the content's tracks and assets to <paramref name="content"/>, the content of <paramref name="world"/>.
+    /// Without a window nothing is seen or heard, so the loading pictures are not painted (the loading screens show
+    /// plain stand-ins) and the music is not synthesised: a headless game holds some 30 MB less.
+    /// </summary>
+    public static void Fill(SceneContent content, World world)
     {
         foreach (var track in TrackLibrary.Tracks)
-            content.Tracks.Add(new TrackEntry(track.name, scene => BuildTrack(track, scene), () => track.LoadingPicture));
+            content.Tracks.Add(new TrackEntry(track.name, scene => BuildTrack(track, scene), () => world.IsHeadless ? null : track.LoadingPicture));
         content.CarTemplate = static () => CarLibrary.Count > 0 ? CarLibrary.Cars[0].car : null;
         content.TrackCar = static (scene, pose, tilt) => TrackCarSetup.AddTo(scene, pose, tilt);
         content.AppWide = CreateCatalogue;
-        content.ToMenuPictures = static () => ToArray(LoadingPictures.ToMenu);
-        // Without a window nothing is heard, so the music is not synthesised at all.
+        content.Prepare = Content.ContentPreparation.Start;
+        content.ToMenuPictures = () => world.IsHeadless ? LoadingPictures.ToMenuStandIns : ToArray(LoadingPictures.ToMenu);
         content.MenuMusic = static world => world.IsHeadless ? Array.Empty<AudioClip>() : new[] { SoundLibrary.MenuMusic };
         content.RadioMusic = static world => world.IsHeadless ? Array.Empty<AudioClip>() : ToArray(SoundLibrary.RadioMusic);
     }

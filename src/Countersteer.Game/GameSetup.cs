@@ -18,7 +18,7 @@ public static class GameSetup
     public static void RegisterScenes(World world)
     {
         var content = SceneContent.Of(world);
-        GameContent.Fill(content);
+        GameContent.Fill(content, world);
         RegisterScenes(world, content);
     }
 

@@ -6,7 +6,8 @@ namespace Countersteer;
 
 /// <summary>
 /// The "bench" command: headless runs per track, start-up times, windowed frame rates, and memory over garage → track →
-/// garage round trips (each in a process of its own), and the sound of a drift and of the music rendered offline; prints a table and writes JSON.
+/// garage round trips (each in a process of its own), and the sound of a drift and of the music rendered offline; prints a table
+/// (each figure beside its target, <see cref="BenchTargets"/>) and writes JSON. With --check it exits 1 when a figure misses its target.
 /// </summary>
 public static class Benchmark
 {
@@ -23,9 +24,13 @@ public static class Benchmark
         {
             // Start-up first, so the process-start clock is not muddied by the other runs.
             double boot = StartupBench.BootToMenu();
+            // In the game the boot scene waits a second before the garage, long enough for the content it starts making in
+            // the background; headless frames take no time, so the loads wait for it here instead.
+            Countersteer.Game.Content.ContentPreparation.Running?.Wait();
             var loads = new Dictionary<string, double>();
             foreach (var t in tracks) loads[probe.Scenes.NameOf(t)!] = StartupBench.TrackLoad(t);
-            report.startup = new StartupResult(boot, loads);
+            double garage = tracks.Count > 0 ? StartupBench.GarageLoad(tracks[0]) : double.NaN;
+            report.startup = new StartupResult(boot, loads, garage, Countersteer.Game.Content.ContentPreparation.Seconds);
         }
 
         double seconds = options.BenchQuick ? 30 : 180;
@@ -84,6 +89,9 @@ public static class Benchmark
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             File.WriteAllBytes(options.BenchOut, report.ToJson());
         }
-        return 0;
+        if (!options.BenchCheck) return 0;
+        var misses = report.Misses();
+        foreach (var miss in misses) Console.Error.WriteLine("bench --check: missed " + miss);
+        return misses.Count == 0 ? 0 : 1;
     }
 }

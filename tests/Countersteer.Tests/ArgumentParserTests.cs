@@ -36,6 +36,9 @@ public class ArgumentParserTests
         Assert.Equal("b.json", o.BenchOut);
         Assert.Throws<UsageException>(() => ArgumentParser.Parse(new[] { "--quick" }));
         Assert.Equal(LaunchOptions.AllBenchParts.Length, o.BenchParts.Count);
+        Assert.False(o.BenchCheck);
+        Assert.True(ArgumentParser.Parse(new[] { "bench", "--check" }).BenchCheck);
+        Assert.Throws<UsageException>(() => ArgumentParser.Parse(new[] { "--check" }));
     }
 
     [Fact]

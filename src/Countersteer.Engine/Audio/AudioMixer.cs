@@ -66,7 +66,7 @@ public sealed class AudioMixer
     /// <summary>Starts a clip once on a bus at a volume; the audio system calls it for every one-shot while the mixer is attached.</summary>
     public void PlayOneShot(AudioClip clip, float volume, AudioBus bus)
     {
-        if (clip.Samples.Length == 0 || !(volume > 0f)) return;
+        if (clip.SampleCount == 0 || !(volume > 0f)) return;
         int slot = -1;
         long oldest = long.MaxValue;
         for (int i = 0; i < _oneShots.Length; i++)
@@ -153,8 +153,8 @@ public sealed class AudioMixer
         else
         {
             double step = Math.Clamp(float.IsFinite(s.Pitch) ? s.Pitch : 1f, 0.05f, 4f) * v.Clip.SampleRate / SampleRate;
-            ClipPlayback.Read(v.Clip.Samples, ref v.Position, step, s.Loop, block);
-            v.Finished = ClipPlayback.Ended(v.Clip.Samples, v.Position, s.Loop);
+            ClipPlayback.Read(v.Clip.Pcm, ref v.Position, step, s.Loop, block);
+            v.Finished = ClipPlayback.Ended(v.Clip.Pcm, v.Position, s.Loop);
         }
         var bus = _bus[(int)s.Bus];
         for (int i = 0; i < n; i++)
@@ -173,10 +173,10 @@ public sealed class AudioMixer
             ref var o = ref _oneShots[k];
             if (o.Clip == null) continue;
             double step = (double)o.Clip.SampleRate / SampleRate;
-            int got = ClipPlayback.Read(o.Clip.Samples, ref o.Position, step, false, block);
+            int got = ClipPlayback.Read(o.Clip.Pcm, ref o.Position, step, false, block);
             var bus = _bus[(int)o.Bus];
             for (int i = 0; i < got; i++) bus[i] += block[i] * o.Volume;
-            if (ClipPlayback.Ended(o.Clip.Samples, o.Position, false)) o = default;
+            if (ClipPlayback.Ended(o.Clip.Pcm, o.Position, false)) o = default;
             else playing++;
         }
         OneShotsPlaying = playing;

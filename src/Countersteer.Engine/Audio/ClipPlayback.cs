@@ -1,15 +1,15 @@
 namespace Countersteer.Engine;
 
-/// <summary>Reads a clip's samples into a mix buffer from a play position, at any speed, looping or stopping at the end.</summary>
+/// <summary>Reads a clip's 16-bit samples into a mix buffer from a play position, at any speed, looping or stopping at the end.</summary>
 public static class ClipPlayback
 {
     /// <summary>
-    /// Fills <paramref name="destination"/> from <paramref name="samples"/> starting at <paramref name="position"/> (in
+    /// Fills <paramref name="destination"/> from <paramref name="samples"/> (16-bit, <see cref="AudioClip.FullScale"/> is 1.0) starting at <paramref name="position"/> (in
     /// clip samples, fractional; advanced), stepping <paramref name="step"/> clip samples per output sample with linear
     /// interpolation. A looping clip wraps from its last sample to its first without a gap; a clip that does not loop
     /// ends in silence. Returns how many output samples came from the clip.
     /// </summary>
-    public static int Read(float[] samples, ref double position, double step, bool loop, Span<float> destination)
+    public static int Read(short[] samples, ref double position, double step, bool loop, Span<float> destination)
     {
         int n = samples.Length;
         if (n == 0) { destination.Clear(); return 0; }
@@ -28,16 +28,18 @@ public static class ClipPlayback
             float f = (float)(position - k);
             float a = samples[k];
             float b = k + 1 < n ? samples[k + 1] : loop ? samples[0] : 0f;
-            destination[i] = a + (b - a) * f;
+            destination[i] = (a + (b - a) * f) * ToFloat;
             position += step;
         }
         return destination.Length;
     }
 
     /// <summary>True when a clip that does not loop has nothing left to play from <paramref name="position"/>.</summary>
-    public static bool Ended(float[] samples, double position, bool loop) => !loop && position >= samples.Length;
+    public static bool Ended(short[] samples, double position, bool loop) => !loop && position >= samples.Length;
 
-    private static int Copy(float[] samples, ref double position, bool loop, Span<float> destination)
+    private const float ToFloat = 1f / AudioClip.FullScale;
+
+    private static int Copy(short[] samples, ref double position, bool loop, Span<float> destination)
     {
         int n = samples.Length, at = (int)position, written = 0;
         while (written < destination.Length)
@@ -48,7 +50,9 @@ public static class ClipPlayback
                 at = 0;
             }
             int take = Math.Min(n - at, destination.Length - written);
-            samples.AsSpan(at, take).CopyTo(destination[written..]);
+            var from = samples.AsSpan(at, take);
+            var to = destination.Slice(written, take);
+            for (int i = 0; i < take; i++) to[i] = from[i] * ToFloat;
             written += take;
             at += take;
         }

@@ -6,8 +6,18 @@ public sealed class SceneLoadOperation
     internal SceneLoadOperation(Scene scene, IEnumerator<float> steps) { Scene = scene; Steps = steps; }
 
     internal Scene Scene { get; }
-    internal IEnumerator<float> Steps { get; }
+    /// <summary>The builder's chunks; dropped once it has run out, with whatever it held only while building.</summary>
+    internal IEnumerator<float>? Steps { get; private set; }
     internal bool built;
+
+    /// <summary>Marks the scene built and lets go of the builder (its scratch data is garbage from now on, not at activation).</summary>
+    internal void EndBuild()
+    {
+        built = true;
+        Progress = 0.9f;
+        Steps?.Dispose();
+        Steps = null;
+    }
 
     /// <summary>Name of the scene being loaded.</summary>
     public string SceneName => Scene.Name;

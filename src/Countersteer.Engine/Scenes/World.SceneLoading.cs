@@ -38,23 +38,38 @@ public sealed partial class World
     /// <summary>The loaded scenes, oldest first (the persistent scene is not among them).</summary>
     public IReadOnlyList<Scene> LoadedScenes => _scenes;
 
+    /// <summary>
+    /// Milliseconds of building a frame may take with a window before the rest waits for the next frame. A headless
+    /// world builds one chunk a frame, so its runs stay the same frame for frame; a window, whose frames are paced by the
+    /// display, takes as many chunks as fit, so a load does not last a frame per chunk.
+    /// </summary>
+    public const double WindowedLoadBudgetMs = 12;
+
     private void AdvanceBackgroundLoad()
     {
         var op = PendingLoad;
         if (op == null || op.IsDone) return;
-        if (!op.built)
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (!op.built)
         {
             try
             {
-                if (op.Steps.MoveNext()) op.Progress = 0.9f * MathUtil.Clamp01(op.Steps.Current);
-                else { op.built = true; op.Progress = 0.9f; }
+                if (op.Steps!.MoveNext()) op.Progress = 0.9f * MathUtil.Clamp01(op.Steps.Current);
+                else
+                {
+                    op.EndBuild();
+                    // The building's scratch data is garbage now: give it back before the scene starts (its first
+                    // frame builds the collision data), so the two are not held at once.
+                    if (ReleasesMemoryAfterSceneSwitch) Log.Info($"memory released after building '{op.SceneName}' ({MemoryRelease.AfterSceneSwitch():0} ms)");
+                }
             }
             catch (Exception e)
             {
                 Log.Error($"loading scene '{op.SceneName}': {e.GetType().Name}: {e.Message}");
                 ReportException(e);
-                op.built = true; op.Progress = 0.9f;
+                op.EndBuild();
             }
+            if (IsHeadless || System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= WindowedLoadBudgetMs) break;
         }
     }
 
@@ -119,6 +134,13 @@ public sealed partial class World
     /// <summary>Frames from a scene switch to the memory release: the renderer keeps the old scene's meshes for three.</summary>
     public const int FramesBeforeMemoryRelease = 4;
     private long _memoryReleaseFrame = -1;
+
+    /// <summary>
+    /// True from a scene switch until its memory release has run (only while <see cref="ReleasesMemoryAfterSceneSwitch"/>).
+    /// A loading scene waits for it before building the next scene, so the scene it replaced is given back first and
+    /// the two are never held at once.
+    /// </summary>
+    public bool MemoryReleasePending => _memoryReleaseFrame >= 0;
 
     /// <summary>Runs the memory release when its frame has come.</summary>
     private void ReleaseMemoryIfDue()

@@ -38,6 +38,8 @@ public sealed class LoadScreen : Component
     {
         musicPlayer = FindComponentOfType<MusicPlayer>();
         musicPlayer?.SwitchFromRadio();
+        // The scene this one replaced is still being given back (its meshes, its garbage): build the next one after.
+        while (World.MemoryReleasePending) yield return null;
 
         SceneLoadOperation operation;
         if (loadMenu)

@@ -26,6 +26,8 @@ public sealed class SceneContent
     public Func<World, AudioClip[]> MenuMusic { get; set; } = static _ => Array.Empty<AudioClip>();
     /// <summary>Cockpit radio clips, asked for while the first track loads (they take a while to make).</summary>
     public Func<World, AudioClip[]> RadioMusic { get; set; } = static _ => Array.Empty<AudioClip>();
+    /// <summary>Starts making, in the background while the boot scene waits, the content the later scenes will ask for; optional.</summary>
+    public Action<World>? Prepare { get; set; }
     /// <summary>Extra set-up of each track scene after the run controller exists (components of other subsystems).</summary>
     public Action<Scene, Run.ScoreListener>? ConfigureTrack { get; set; }
 

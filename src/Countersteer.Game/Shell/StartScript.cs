@@ -3,7 +3,10 @@ using Countersteer.Game.Profile;
 
 namespace Countersteer.Game.Shell;
 
-/// <summary>The boot scene's script: applies the stored quality level, caps the frame rate, and opens the menu a second later.</summary>
+/// <summary>
+/// The boot scene's script: applies the stored quality level, caps the frame rate, starts preparing the generated
+/// content in the background, and opens the menu a second later.
+/// </summary>
 public sealed class StartScript : Component
 {
     /// <summary>Seconds between boot and the menu.</summary>
@@ -17,6 +20,8 @@ public sealed class StartScript : Component
         int refreshRate = World.Screen.RefreshRate;
         if (refreshRate > 30) World.Screen.TargetFrameRate = refreshRate;
         ScheduleCall(nameof(StartGame_), MenuDelay);
+        // The second before the menu is idle: the content the garage and the tracks will need is made meanwhile.
+        SceneContent.Of(World).Prepare?.Invoke(World);
     }
 
     /// <summary>Loads the menu in place of the boot scene.</summary>

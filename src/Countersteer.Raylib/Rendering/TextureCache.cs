@@ -7,11 +7,13 @@ namespace Countersteer.Raylib.Rendering;
 /// <summary>
 /// Engine textures on the graphics card, keyed by the texture object and uploaded again when <see cref="Texture.Version"/> moves.
 /// Rows go up top row first, so texture coordinate (0, 0) is the picture's top-left pixel in 3D and in the interface alike.
-/// A camera's <see cref="RenderTexture"/> resolves to the colour buffer it was drawn into.
+/// A camera's <see cref="RenderTexture"/> resolves to the colour buffer it was drawn into. A smooth texture gets its
+/// mipmaps (a third more memory) only once it is drawn minified: always in 3D, in the interface only when drawn smaller
+/// than its pixels, so a full-screen picture or a backdrop shown at its size never carries them.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
-    private sealed class Entry { public uint Id; public int Version = -1; public long LastUsed; }
+    private sealed class Entry { public uint Id; public int Version = -1; public long LastUsed; public bool Mipmapped; }
     private sealed class RenderEntry { public uint Id; public long LastSet; }
 
     private readonly Dictionary<Texture, Entry> _textures = new(ReferenceEqualityComparer.Instance);
@@ -35,7 +37,11 @@ internal sealed unsafe class TextureCache : IDisposable
         e.LastSet = _frame;
     }
 
-    public uint Get(Texture? texture)
+    /// <summary>
+    /// The GL texture of <paramref name="texture"/>, uploaded when new or changed. <paramref name="minified"/> says the
+    /// caller may draw it smaller than its pixels (every 3D use), which gives a smooth texture its mipmaps.
+    /// </summary>
+    public uint Get(Texture? texture, bool minified = true)
     {
         if (texture == null) return White;
         if (texture is RenderTexture rt) return _renderTextures.TryGetValue(rt, out var r) ? r.Id : White;
@@ -45,33 +51,58 @@ internal sealed unsafe class TextureCache : IDisposable
             _textures.Add(texture, e);
         }
         e.LastUsed = _frame;
-        if (e.Version == texture.Version) return e.Id;
-        Upload(texture, e);
+        if (e.Version != texture.Version) Upload(texture, e, minified && texture.Smooth);
+        else if (minified && texture.Smooth && !e.Mipmapped) Filter(texture, e, mipmaps: true);
         return e.Id;
     }
+
+    /// <summary>Interface drawing: the texture drawn in a box of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public uint GetForBox(Texture? texture, float width, float height) =>
+        texture == null ? White : Get(texture, minified: width < texture.Width * MinifiedBelow || height < texture.Height * MinifiedBelow);
+
+    /// <summary>Drawn at less than this share of its pixels, a picture would shimmer without mipmaps.</summary>
+    private const float MinifiedBelow = 0.75f;
 
     /// <summary>A raylib texture struct for 2D drawing of an engine texture.</summary>
     public Texture2D Get2D(Texture texture) => new()
     {
-        Id = Get(texture), Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+        Id = Get(texture, minified: false), Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
-    private static void Upload(Texture t, Entry e)
+    private static void Upload(Texture t, Entry e, bool mipmaps)
     {
         fixed (byte* p = t.Pixels)
         {
-            if (e.Id == 0 || e.Version < 0) e.Id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-            else Rlgl.UpdateTexture(e.Id, 0, 0, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, p);
+            // A changed texture is loaded afresh when its mipmaps are wanted, so no stale level is left behind.
+            if (e.Id != 0 && e.Version >= 0 && !(mipmaps || e.Mipmapped))
+                Rlgl.UpdateTexture(e.Id, 0, 0, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, p);
+            else
+            {
+                if (e.Id != 0) Rlgl.UnloadTexture(e.Id);
+                e.Id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                e.Mipmapped = false;
+            }
         }
         e.Version = t.Version;
         int wrap = t.Repeat ? Gl.Repeat : Gl.ClampToEdge;
         Rlgl.TextureParameters(e.Id, Gl.TextureWrapS, wrap);
         Rlgl.TextureParameters(e.Id, Gl.TextureWrapT, wrap);
+        Filter(t, e, mipmaps);
+    }
+
+    private static void Filter(Texture t, Entry e, bool mipmaps)
+    {
         if (t.Smooth)
         {
-            int mipmaps = 1;
-            Rlgl.GenTextureMipmaps(e.Id, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, &mipmaps);
-            Rlgl.TextureParameters(e.Id, Gl.TextureMinFilter, mipmaps > 1 ? Gl.LinearMipmapLinear : Gl.Linear);
+            bool made = false;
+            if (mipmaps)
+            {
+                int levels = 1;
+                Rlgl.GenTextureMipmaps(e.Id, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, &levels);
+                made = levels > 1;
+                e.Mipmapped = true;
+            }
+            Rlgl.TextureParameters(e.Id, Gl.TextureMinFilter, made ? Gl.LinearMipmapLinear : Gl.Linear);
             Rlgl.TextureParameters(e.Id, Gl.TextureMagFilter, Gl.Linear);
         }
         else

@@ -79,7 +79,7 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
         var tex = img.Texture;
-        uint id = textures.Get(tex);
+        uint id = textures.GetForBox(tex, r.Width, r.Height);
         float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
         if (img.Cover && tex.Width > 0 && tex.Height > 0 && r.Width > 0 && r.Height > 0)
         {
@@ -171,7 +171,7 @@ internal sealed class UiRenderer : IDisposable
             float size = MathF.Min(r.Width, r.Height) * 0.6f;
             bool hasText = b.Label is Label { Text.Length: > 0 };
             float x = hasText ? r.X + r.Height * 0.2f : r.X + (r.Width - size) / 2;
-            _batch.Textured(textures.Get(b.Icon), x, r.Y + (r.Height - size) / 2 + drop, size, size, 0, 0, 1, 1, Rgba(Color.White, b.Interactable ? 1f : 0.5f));
+            _batch.Textured(textures.GetForBox(b.Icon, size, size), x, r.Y + (r.Height - size) / 2 + drop, size, size, 0, 0, 1, 1, Rgba(Color.White, b.Interactable ? 1f : 0.5f));
         }
         if (ui.Focused == b) FocusRing(r, radius, s);
     }

@@ -66,6 +66,30 @@ public sealed class BenchReport
         return ms.ToArray();
     }
 
+    /// <summary>One line per measured figure that misses its target (<see cref="BenchTargets"/>); empty when all hold.</summary>
+    public List<string> Misses()
+    {
+        var misses = new List<string>();
+        void Check(BenchTarget target, string what, double value)
+        {
+            if (!target.Holds(value))
+                misses.Add(string.Format(CultureInfo.InvariantCulture, "{0} {1}: {2:0.###}, target {3}", target.Figure, what, value, target.Describe()));
+        }
+        foreach (var h in headless)
+        {
+            Check(BenchTargets.Realtime, h.track, h.realtimeFactor);
+            Check(BenchTargets.PhysicsStep, h.track, h.physicsStepMeanUs);
+            Check(BenchTargets.AllocPerFrame, h.track, h.allocBytesPerFrame);
+        }
+        if (startup != null)
+        {
+            foreach (var kv in startup.trackLoadSeconds) Check(BenchTargets.TrackLoad, kv.Key, kv.Value);
+            Check(BenchTargets.GarageLoad, "after a run", startup.garageLoadSeconds);
+        }
+        foreach (var m in memory) Check(BenchTargets.PeakFor(m.mode), "over boot and " + m.roundTrips.Count + " round trips", m.peakWorkingSetAllMB);
+        return misses;
+    }
+
     public string ToTable()
     {
         var c = CultureInfo.InvariantCulture;
@@ -73,13 +97,18 @@ public sealed class BenchReport
         sb.AppendLine("| track | sim s | wall s | realtime× | frame mean µs | frame p99 µs | physics step µs | alloc B/frame | score | car hidden (chase frames) |");
         sb.AppendLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var h in headless)
-            sb.AppendLine(string.Format(c, "| {0} | {1:0} | {2:0.000} | {3:0} | {4:0.0} | {5:0.0} | {6:0.0} | {7:0} | {8:0} | {9} ({10}) |",
-                h.track, h.simSeconds, h.wallSeconds, h.realtimeFactor, h.frameMeanUs, h.frameP99Us, h.physicsStepMeanUs, h.allocBytesPerFrame, h.score, h.hiddenFrames, h.chaseFrames));
+            sb.AppendLine(string.Format(c, "| {0} | {1:0} | {2:0.000} | {3:0} {9} | {4:0.0} | {5:0.0} | {6:0.0} {10} | {7:0} {11} | {8:0} | {12} ({13}) |",
+                h.track, h.simSeconds, h.wallSeconds, h.realtimeFactor, h.frameMeanUs, h.frameP99Us, h.physicsStepMeanUs, h.allocBytesPerFrame, h.score,
+                BenchTargets.Realtime.Mark(h.realtimeFactor), BenchTargets.PhysicsStep.Mark(h.physicsStepMeanUs), BenchTargets.AllocPerFrame.Mark(h.allocBytesPerFrame),
+                h.hiddenFrames, h.chaseFrames));
         if (startup != null)
         {
             sb.AppendLine();
-            sb.AppendLine(string.Format(c, "boot to menu: {0:0.00} s", startup.bootToMenuSeconds));
-            foreach (var kv in startup.trackLoadSeconds) sb.AppendLine(string.Format(c, "track load {0}: {1:0.000} s", kv.Key, kv.Value));
+            sb.AppendLine(string.Format(c, "boot to menu: {0:0.00} s; content made in the background during boot: {1:0.00} s (within the boot scene's {2:0} s wait)",
+                startup.bootToMenuSeconds, startup.contentPreparationSeconds, Countersteer.Game.Shell.StartScript.MenuDelay));
+            foreach (var kv in startup.trackLoadSeconds)
+                sb.AppendLine(string.Format(c, "track load {0}: {1:0.000} s {2}", kv.Key, kv.Value, BenchTargets.TrackLoad.Mark(kv.Value)));
+            sb.AppendLine(string.Format(c, "garage load after a run: {0:0.000} s {1}", startup.garageLoadSeconds, BenchTargets.GarageLoad.Mark(startup.garageLoadSeconds)));
         }
         AppendFeel(sb, c);
         sb.AppendLine();
@@ -138,8 +167,9 @@ public sealed class BenchReport
         foreach (var m in memory)
         {
             sb.AppendLine();
-            sb.AppendLine(string.Format(c, "memory ({0}, {1}): peak working set {2:0.0} MB over boot and the first round trip, {3:0.0} MB over all; growth round trip 1 → {4}: working set {5:+0.0;-0.0;0} MB, managed heap {6:+0.0;-0.0;0} MB",
-                m.mode, m.track, m.peakWorkingSetMB, m.peakWorkingSetAllMB, m.roundTrips.Count, m.workingSetGrowthMB, m.managedHeapGrowthMB));
+            sb.AppendLine(string.Format(c, "memory ({0}, {1}): peak working set {2:0.0} MB over boot and the first round trip, {3:0.0} MB over all {7}; growth round trip 1 → {4}: working set {5:+0.0;-0.0;0} MB, managed heap {6:+0.0;-0.0;0} MB",
+                m.mode, m.track, m.peakWorkingSetMB, m.peakWorkingSetAllMB, m.roundTrips.Count, m.workingSetGrowthMB, m.managedHeapGrowthMB,
+                BenchTargets.PeakFor(m.mode).Mark(m.peakWorkingSetAllMB)));
             sb.AppendLine("| round trip | working set MB | managed heap MB | GC heap MB | GC committed MB | objects | components | scheduled | routines | sources | retained scenes | meshes | materials | skies | textures | clips |");
             sb.AppendLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
             foreach (var s in m.roundTrips)

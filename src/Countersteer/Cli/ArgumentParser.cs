@@ -7,7 +7,7 @@ public static class ArgumentParser
 {
     public const string Usage = """
         Usage: Countersteer [options]
-               Countersteer bench [--quick] [--out FILE] [--only PARTS] [--passes] [--spectrogram FILE]
+               Countersteer bench [--quick] [--out FILE] [--only PARTS] [--passes] [--spectrogram FILE] [--check]
           --headless            run without a window or sound, at a fixed frame step
           --dt S                headless frame step in seconds (default 1/60)
           --script FILE         run an automation script (the game exits when it ends unless its last command is 'continue')
@@ -22,6 +22,7 @@ public static class ArgumentParser
           bench --only PARTS    run only these parts, comma-separated: startup, headless, windowed, memory, audio
           bench --passes        also time each drawing stage of the windowed cases (a separate, slower pass)
           bench --spectrogram F the audio part also draws the drift mix's spectrogram into F (PNG)
+          bench --check         exit 1 when a measured figure misses its target (the table shows each target)
         """;
 
     /// <summary>Shortest headless frame step, s: a shorter one would make a script's waits run for hours.</summary>
@@ -88,6 +89,7 @@ public static class ArgumentParser
                 case "--quick" when o.Bench: o.BenchQuick = true; break;
                 case "--out" when o.Bench: o.BenchOut = PathValue(Value(), a); break;
                 case "--passes" when o.Bench: o.BenchPasses = true; break;
+                case "--check" when o.Bench: o.BenchCheck = true; break;
                 case "--spectrogram" when o.Bench: o.BenchSpectrogram = Value(); break;
                 case "--only" when o.Bench:
                 {

@@ -29,6 +29,8 @@ public sealed class LaunchOptions
     public HashSet<string> BenchParts { get; } = new(AllBenchParts);
     /// <summary>Also time each drawing stage of the windowed cases.</summary>
     public bool BenchPasses { get; set; }
+    /// <summary>Exit non-zero when a measured figure misses its target.</summary>
+    public bool BenchCheck { get; set; }
     /// <summary>Where the audio part writes the drift mix's spectrogram (PNG); none when null.</summary>
     public string? BenchSpectrogram { get; set; }
 

@@ -94,7 +94,7 @@ public class MixerTests
         float k = render.Mixer.GetBusGain(AudioBus.Music) * AudioMixer.Headroom;
         int start = SoftLimiter.LookAhead, longestQuiet = 0, quiet = 0;
         float largestStep = 0;
-        for (int i = start + 1; i < start + 2 * clip.Samples.Length; i++)
+        for (int i = start + 1; i < start + 2 * clip.SampleCount; i++)
         {
             quiet = MathF.Abs(output[i]) < 1e-5f ? quiet + 1 : 0;
             longestQuiet = Math.Max(longestQuiet, quiet);
@@ -104,7 +104,7 @@ public class MixerTests
         float expectedStep = MathF.Tau * 100f / 44100f * 0.5f * k;
         Assert.True(largestStep < expectedStep * 1.05f, $"largest step {largestStep}, a sine of this size moves {expectedStep}");
         // Played from its first sample: the output is the clip itself, scaled and delayed by the limiter's look-ahead.
-        Assert.Equal(clip.Samples[100] * k, output[100 + SoftLimiter.LookAhead], 5);
+        Assert.Equal(clip.Sample(100) * k, output[100 + SoftLimiter.LookAhead], 5);
     }
 
     [Fact]

@@ -89,4 +89,52 @@ public class SceneLoadTests
         var e = Assert.Throws<ArgumentException>(() => world.LoadScene("Nowhere"));
         Assert.Contains("Nowhere", e.Message);
     }
+
+    [Theory]
+    [InlineData(true, 4)]  // headless: a chunk a frame, the same frames every run
+    [InlineData(false, 1)] // a window: cheap chunks share a frame
+    public void A_window_builds_as_many_chunks_a_frame_as_fit_and_headless_one(bool headless, int framesToBuild)
+    {
+        var world = TwoScenes(out _);
+        world.IsHeadless = headless;
+        var op = world.LoadSceneAsync("B");
+        op.AllowActivation = false;
+        int frames = 0;
+        while (op.Progress < 0.9f && frames < 10) { world.Frame(0.01f); frames++; }
+        Assert.Equal(framesToBuild, frames);
+    }
+
+    [Fact]
+    public void A_built_scene_lets_go_of_its_builder_and_a_failing_one_still_finishes()
+    {
+        var world = new World(1, new Log { ToConsole = false });
+        var scratch = new WeakReference(null);
+        world.Scenes.Register("Scratch", 1, s => Scratch(s, scratch));
+        world.Scenes.Register("Broken", 2, Broken);
+        var op = world.LoadSceneAsync("Scratch");
+        op.AllowActivation = false;
+        for (int i = 0; i < 3; i++) world.Frame(0.01f);
+        GC.Collect();
+        Assert.False(scratch.IsAlive, "the builder's scratch data is still held after the scene was built");
+
+        var broken = world.LoadSceneAsync("Broken");
+        for (int i = 0; i < 3; i++) world.Frame(0.01f);
+        Assert.True(broken.IsDone);
+        Assert.Contains(world.Log.Lines, l => l.Contains("loading scene 'Broken'"));
+    }
+
+    private static IEnumerable<float> Scratch(Scene s, WeakReference watch)
+    {
+        var data = new byte[1 << 20];
+        watch.Target = data;
+        yield return 0.5f;
+        s.CreateObject("built").AddComponent<Marker>();
+        GC.KeepAlive(data);
+    }
+
+    private static IEnumerable<float> Broken(Scene s)
+    {
+        yield return 0.5f;
+        throw new InvalidOperationException("broken builder");
+    }
 }

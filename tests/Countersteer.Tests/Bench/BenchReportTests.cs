@@ -55,4 +55,29 @@ public class BenchReportTests
         Assert.Equal("no display", doc.RootElement.GetProperty("memorySkipped").GetProperty("windowed").GetString());
         Assert.Contains("memory (windowed): skipped (no display)", report.ToTable());
     }
+
+    [Fact]
+    public void EveryFigureIsPrintedBesideItsTargetAndTheMissesAreListed()
+    {
+        var report = new BenchReport();
+        report.headless.Add(new HeadlessTrackResult("Foundry Loop", 180, 0.19, 949, 17.5, 142, 6.9, 19, 37014));
+        report.startup = new StartupResult(0.7, new Dictionary<string, double> { ["Harbour Lot"] = 0.38, ["Redline Raceway"] = 0.52 }, double.NaN);
+        report.memory.Add(MemoryResult.From("headless", "Harbour Lot", 96, 99.5, new List<MemorySample> { Sample(1, 95, 38) }, 10));
+        report.memory.Add(MemoryResult.From("windowed", "Harbour Lot", 280, 301, new List<MemorySample> { Sample(1, 280, 60) }, 30));
+
+        var table = report.ToTable();
+        Assert.Contains("| 949 (≥ 1000×, MISSED) |", table);
+        Assert.Contains("| 6.9 (≤ 10 µs) |", table);
+        Assert.Contains("track load Harbour Lot: 0.380 s (≤ 0.4 s)", table);
+        Assert.Contains("track load Redline Raceway: 0.520 s (≤ 0.4 s, MISSED)", table);
+        Assert.Contains("99.5 MB over all (≤ 100 MB)", table);
+
+        // A figure that could not be measured (NaN: the garage never loaded) is a miss, not a pass.
+        var misses = report.Misses();
+        Assert.Equal(4, misses.Count);
+        Assert.Contains(misses, m => m.StartsWith("realtime Foundry Loop: 949"));
+        Assert.Contains(misses, m => m.StartsWith("track load Redline Raceway"));
+        Assert.Contains(misses, m => m.StartsWith("garage load after a run: NaN"));
+        Assert.Contains(misses, m => m.StartsWith("windowed peak working set") && m.EndsWith("target ≤ 300 MB"));
+    }
 }

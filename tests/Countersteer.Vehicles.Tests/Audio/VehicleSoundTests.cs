@@ -139,7 +139,7 @@ public class VehicleSoundTests
     public void The_start_clip_has_no_clicks_and_ends_in_silence()
     {
         var clip = SoundClips.EngineStart;
-        var s = clip.Samples;
+        var s = clip.ToFloats();
         float peak = 0, largestStep = 0;
         for (int i = 1; i < s.Length; i++)
         {

@@ -32,6 +32,22 @@ public static class LoadingPictures
     /// <summary>Pictures for loading the garage; one is chosen at random each time.</summary>
     public static IReadOnlyList<Texture> ToMenu => ToMenuPictures.Value;
 
+    /// <summary>How many pictures <see cref="ToMenu"/> holds (known without painting them).</summary>
+    public const int ToMenuCount = 4;
+
+    private static readonly Lazy<Texture[]> Unpainted = new(() =>
+    {
+        var stand = new Texture[ToMenuCount];
+        for (int i = 0; i < stand.Length; i++) stand[i] = new Texture($"Way to the garage {i} (not painted)", 1, 1);
+        return stand;
+    });
+
+    /// <summary>
+    /// Stand-ins for <see cref="ToMenu"/> where nothing is seen (headless): one 1×1 texture per picture, so the loading
+    /// screen draws its random choice from as many as with a window and a headless run goes the same way.
+    /// </summary>
+    public static Texture[] ToMenuStandIns => (Texture[])Unpainted.Value.Clone();
+
     /// <summary>Makes a track's loading picture (use <see cref="TrackDefinition.LoadingPicture"/>, which keeps it).</summary>
     public static Texture ForTrack(TrackDefinition track)
     {

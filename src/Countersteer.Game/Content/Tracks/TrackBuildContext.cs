@@ -47,7 +47,7 @@ public sealed class TrackBuildContext
         LampGlass = new StaticBatch("Lamp glass", Materials.Lamp, castShadows: false) { TileSize = TileSize };
         Water = new StaticBatch("Water surface", Materials.Water, castShadows: false);
         _solid = new StaticBatch("Walls", Materials.Painted);
-        Verges = VergeWidths.Compute(Layout, Terrain, Style.MaxVerge);
+        Verges = track.Verges;
     }
 
     public TrackDefinition Track { get; }
@@ -163,17 +163,28 @@ public sealed class TrackBuildContext
 
     private readonly List<SurfaceType> _surfaces = new();
 
-    /// <summary>Turns the batches into scene objects: drawn meshes under "Scenery", colliders under "Colliders".</summary>
+    /// <summary>
+    /// Turns the batches into scene objects: drawn meshes under "Scenery", colliders under "Colliders". The batches'
+    /// meshes and tiles are made side by side on the thread pool (each batch's work stands alone, so the result is the
+    /// same as one after another); the objects are then created here, in batch order.
+    /// </summary>
     public void Finish()
     {
         var drawn = new[] { Road, Kerbs, Reflectors, Ground, Horizon, Painted, Detail, Metal, Windows, LampGlass, Water };
-        var meshesOf = new Dictionary<StaticBatch, List<Mesh>>();
-        foreach (var batch in drawn)
+        var whole = new List<Mesh>[drawn.Length];
+        var tiles = new List<Mesh>[drawn.Length];
+        Parallel.For(0, drawn.Length, i =>
         {
-            var meshes = batch.ToMeshes();
-            meshesOf[batch] = meshes;
+            whole[i] = drawn[i].ToMeshes();
             // Colliders keep the whole-batch meshes; only what is drawn is cut into tiles.
-            foreach (var mesh in batch.ToDrawnMeshes(meshes))
+            tiles[i] = drawn[i].ToDrawnMeshes(whole[i]);
+        });
+        var meshesOf = new Dictionary<StaticBatch, List<Mesh>>();
+        for (int i = 0; i < drawn.Length; i++)
+        {
+            var batch = drawn[i];
+            meshesOf[batch] = whole[i];
+            foreach (var mesh in tiles[i])
             {
                 var o = Scene.CreateObject(mesh.Name, Scenery);
                 var r = o.AddComponent<MeshRenderer>();

@@ -16,6 +16,11 @@ public abstract class TrackDefinition
     private readonly Lazy<TrackLayout> _layout;
     private readonly Lazy<TrackTerrain> _terrain;
     private readonly Lazy<Texture> _picture;
+    // Derived from the layout alone and costly (thousands of relaxation passes, a search per sample): made on first
+    // use and kept for every later load of the track.
+    private readonly Lazy<IReadOnlyList<Vector3>> _racingLine;
+    private readonly Lazy<IReadOnlyList<float>> _racingLineSpeeds;
+    private readonly Lazy<VergeWidths> _verges;
 
     protected TrackDefinition(string name, string description, ulong seed)
     {
@@ -25,6 +30,9 @@ public abstract class TrackDefinition
         _layout = new Lazy<TrackLayout>(() => TrackLayout.FromControlPoints(ControlPoints()));
         _terrain = new Lazy<TrackTerrain>(() => new TrackTerrain(Layout, NaturalHeight, Waters(), TerrainBlend));
         _picture = new Lazy<Texture>(() => Pictures.LoadingPictures.ForTrack(this));
+        _racingLine = new Lazy<IReadOnlyList<Vector3>>(() => SmoothestLine().AsReadOnly());
+        _racingLineSpeeds = new Lazy<IReadOnlyList<float>>(() => SpeedsAlong(RacingLine).AsReadOnly());
+        _verges = new Lazy<VergeWidths>(() => VergeWidths.Compute(Layout, Terrain, Style.MaxVerge));
     }
 
     /// <summary>The track's name as shown to the player.</summary>
@@ -42,6 +50,8 @@ public abstract class TrackDefinition
     public abstract TrackStyle Style { get; }
     /// <summary>Lap length along the centre line, m.</summary>
     public float LapLength => Layout.Length;
+    /// <summary>How wide the verge is beside each sample (computed on first use, then kept).</summary>
+    public VergeWidths Verges => _verges.Value;
     /// <summary>The picture shown while the track loads (generated on first use, then kept).</summary>
     public Texture LoadingPicture => _picture.Value;
 
@@ -59,9 +69,9 @@ public abstract class TrackDefinition
     /// <summary>
     /// Closed loop of points in driving order, about every <see cref="RacingLineSpacing"/> m, starting at the start line:
     /// the smoothest line the road allows (it keeps 4 m from the edges), so a car sliding through a bend can hold one arc
-    /// instead of following every wobble of the road's centre.
+    /// instead of following every wobble of the road's centre. Computed on first use, then kept.
     /// </summary>
-    public IReadOnlyList<Vector3> RacingLine => SmoothestLine();
+    public IReadOnlyList<Vector3> RacingLine => _racingLine.Value;
 
     // How far the racing line keeps from the road edges, m: room for a sliding car's swept width and its corrections.
     private const float RacingLineEdgeMargin = 4f;
@@ -98,27 +108,25 @@ public abstract class TrackDefinition
     /// A target speed per <see cref="RacingLine"/> point, km/h: what a car sliding along the line there can carry (a held
     /// drift corners at about 7.5 m/s²). Braking for the bends ahead is the driver's business.
     /// </summary>
-    public IReadOnlyList<float> RacingLineSpeedsKmh
+    public IReadOnlyList<float> RacingLineSpeedsKmh => _racingLineSpeeds.Value;
+
+    private static List<float> SpeedsAlong(IReadOnlyList<Vector3> line)
     {
-        get
+        int n = line.Count;
+        var speeds = new List<float>(n);
+        for (int k = 0; k < n; k++)
         {
-            var line = SmoothestLine();
-            int n = line.Count;
-            var speeds = new List<float>(n);
-            for (int k = 0; k < n; k++)
-            {
-                // Curvature from the turn between the chords to the neighbours a couple of points either side.
-                var a = line[(k - 2 + n) % n]; var b = line[k]; var c = line[(k + 2) % n];
-                var d0 = Vector2.Normalize(new Vector2(b.X - a.X, b.Z - a.Z));
-                var d1 = Vector2.Normalize(new Vector2(c.X - b.X, c.Z - b.Z));
-                float turn = MathF.Acos(Math.Clamp(Vector2.Dot(d0, d1), -1f, 1f));
-                float span = 0.5f * (Vector3.Distance(a, b) + Vector3.Distance(b, c));
-                float k1 = turn / MathF.Max(span, 1e-3f);
-                float v = k1 > 1e-4f ? MathF.Sqrt(7.5f / k1) * 3.6f : 160f;
-                speeds.Add(Math.Clamp(v, 40f, 150f));
-            }
-            return speeds;
+            // Curvature from the turn between the chords to the neighbours a couple of points either side.
+            var a = line[(k - 2 + n) % n]; var b = line[k]; var c = line[(k + 2) % n];
+            var d0 = Vector2.Normalize(new Vector2(b.X - a.X, b.Z - a.Z));
+            var d1 = Vector2.Normalize(new Vector2(c.X - b.X, c.Z - b.Z));
+            float turn = MathF.Acos(Math.Clamp(Vector2.Dot(d0, d1), -1f, 1f));
+            float span = 0.5f * (Vector3.Distance(a, b) + Vector3.Distance(b, c));
+            float k1 = turn / MathF.Max(span, 1e-3f);
+            float v = k1 > 1e-4f ? MathF.Sqrt(7.5f / k1) * 3.6f : 160f;
+            speeds.Add(Math.Clamp(v, 40f, 150f));
         }
+        return speeds;
     }
 
     /// <summary>How many places a checkpoint may stand at (two or more).</summary>

@@ -39,7 +39,7 @@ public class SoundLibraryTests
         Assert.Equal(44100, clip.SampleRate);
         Assert.InRange(clip.Length, minSeconds, maxSeconds);
         float peak = 0;
-        foreach (var v in clip.Samples)
+        foreach (var v in clip.ToFloats())
         {
             Assert.False(float.IsNaN(v) || float.IsInfinity(v));
             peak = MathF.Max(peak, MathF.Abs(v));
@@ -59,8 +59,8 @@ public class SoundLibraryTests
     [Fact]
     public void SynthesisIsDeterministic()
     {
-        Assert.Equal(MusicLoops.ApexFunk().Samples, MusicLoops.ApexFunk().Samples);
-        Assert.Equal(EffectSounds.Spray("a", 1f, true, 9).Samples, EffectSounds.Spray("b", 1f, true, 9).Samples);
+        Assert.Equal(MusicLoops.ApexFunk().Pcm, MusicLoops.ApexFunk().Pcm);
+        Assert.Equal(EffectSounds.Spray("a", 1f, true, 9).Pcm, EffectSounds.Spray("b", 1f, true, 9).Pcm);
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public class SoundLibraryTests
     {
         // 16 bars at 118 BPM; notes that ring past the end wrap to the start, so the loop has no gap.
         var clip = MusicLoops.ApexFunk();
-        Assert.Equal((int)MathF.Round(16 * 4 * 60f / 118f * 44100), clip.Samples.Length);
-        Assert.True(MathF.Abs(clip.Samples[0]) > 1e-4f || MathF.Abs(clip.Samples[1]) > 1e-4f);
+        Assert.Equal((int)MathF.Round(16 * 4 * 60f / 118f * 44100), clip.SampleCount);
+        Assert.True(clip.Pcm[0] != 0 || clip.Pcm[1] != 0);
     }
 }

@@ -1,0 +1,47 @@
+using System.Runtime.CompilerServices;
+using Countersteer.Bench;
+using Countersteer.Engine;
+using Countersteer.Game.Garage;
+using Countersteer.Game.Run;
+
+namespace Countersteer.Tests.Bench;
+
+/// <summary>The loading screens give the left scene back before they build the next, so the two are never held at once.</summary>
+public class SceneSwitchReleaseTests
+{
+    [Fact]
+    public void The_garage_is_built_only_after_the_track_it_replaces_was_given_back()
+    {
+        var world = BenchWorlds.Create();
+        new RoundTripDriver(world, world.Frame).BootToGarage();
+        var (track, road) = DriveAndLeaveTheTrack(world);
+
+        bool building = false;
+        for (int i = 0; i < 600 && world.ActiveScene?.Name != "Menu"; i++)
+        {
+            world.Frame(RoundTripDriver.Dt);
+            if (world.PendingLoad == null || building) continue;
+            building = true;
+            Assert.False(world.MemoryReleasePending, "the garage started building before the track's memory was released");
+            LiveObjectCensus.CollectFully();
+            Assert.False(track.IsAlive, "the track scene is still reachable while the garage builds");
+            Assert.False(road.IsAlive, "the track's road mesh is still reachable while the garage builds");
+        }
+        Assert.True(building);
+        Assert.Equal("Menu", world.ActiveScene?.Name);
+    }
+
+    // Apart, so no strong reference to the track is left in the test's own frame. Returns the track scene and a drawn
+    // piece of its road (the car's meshes are shared templates and stay), weakly held.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static (WeakReference scene, WeakReference road) DriveAndLeaveTheTrack(World world)
+    {
+        world.FindComponentOfType<Menu>()!.StartGame();
+        for (int i = 0; i < 600 && !(world.ActiveScene is { BuildIndex: >= 3 }); i++) world.Frame(RoundTripDriver.Dt);
+        for (int i = 0; i < 300; i++) world.Frame(RoundTripDriver.Dt);
+        var refs = (new WeakReference(world.ActiveScene!),
+            new WeakReference(world.FindObject("Scenery")!.GetComponentsInChildren<MeshRenderer>().First(r => r.Mesh!.Name.StartsWith("Road")).Mesh!));
+        world.FindComponentOfType<ScoreListener>()!.MainMenu();
+        return refs;
+    }
+}
