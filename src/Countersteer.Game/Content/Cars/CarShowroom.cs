@@ -1,8 +1,10 @@
 using System.Numerics;
 using Countersteer.Engine;
+using Countersteer.Game.Content;
 using Countersteer.Game.Car;
 using Countersteer.Game.Content.Rims;
 using Countersteer.Game.Content.Shapes;
+using Countersteer.Game.Content.Skies;
 using Countersteer.Vehicles;
 
 namespace Countersteer.Game.Content.Cars;
@@ -116,7 +118,7 @@ public static class CarShowroom
         floorObj.Transform.LocalRotation = MathUtil.Euler(0, 0, 90f);
         var fr = floorObj.AddComponent<MeshRenderer>();
         fr.Mesh = floor.ToMesh("ShowroomFloor");
-        fr.Material = Lit("ShowroomFloor", new Color(0.2f, 0.21f, 0.23f), 0.3f, 0f);
+        fr.Material = LitMaterial.Create("ShowroomFloor", new Color(0.2f, 0.21f, 0.23f), 0.3f, 0f);
 
         var plinth = new MeshBuilder();
         var profile = new List<Vector2> { new(0f, 3.2f), new(PlinthTop - 0.02f, 3.2f), new(PlinthTop, 3.18f), new(PlinthTop, 0f) };
@@ -129,28 +131,10 @@ public static class CarShowroom
         turned.Transform.LocalRotation = MathUtil.Euler(0, 0, 90f);
         var pr = turned.AddComponent<MeshRenderer>();
         pr.Mesh = plinth.ToMesh("Plinth");
-        pr.Material = Lit("Plinth", new Color(0.55f, 0.56f, 0.6f), 0.8f, 0.6f);
+        pr.Material = LitMaterial.Create("Plinth", new Color(0.55f, 0.56f, 0.6f), 0.8f, 0.6f);
     }
 
-    private static Material Sky()
-    {
-        var m = new Material("ShowroomSky", ShaderNames.Sky);
-        m.SetColor("_SkyTop", new Color(0.25f, 0.45f, 0.8f));
-        m.SetColor("_SkyHorizon", new Color(0.75f, 0.82f, 0.9f));
-        m.SetColor("_Ground", new Color(0.3f, 0.3f, 0.32f));
-        m.SetColor("_SunColor", new Color(1f, 0.95f, 0.85f));
-        m.SetFloat("_Night", 0f);
-        m.SetFloat("_Clouds", 0.3f);
-        m.SetFloat("_Rotation", 0f);
-        return m;
-    }
-
-    private static Material Lit(string name, Color color, float gloss, float metal)
-    {
-        var m = new Material(name, ShaderNames.Lit);
-        m.SetColor("_Color", color);
-        m.SetFloat("_Glossiness", gloss);
-        m.SetFloat("_Metallic", metal);
-        return m;
-    }
+    private static Material Sky() => SkyMaterial.Create("ShowroomSky", top: new Color(0.25f, 0.45f, 0.8f),
+        horizon: new Color(0.75f, 0.82f, 0.9f), ground: new Color(0.3f, 0.3f, 0.32f), sun: new Color(1f, 0.95f, 0.85f),
+        night: false, clouds: 0.3f);
 }
