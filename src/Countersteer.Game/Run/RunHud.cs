@@ -141,8 +141,7 @@ public sealed class RunHud : Component
     {
         float t = MathUtil.Clamp01(_momentTime / BankSeconds);
         float hold = MathUtil.Clamp01(t / BankHoldShare);
-        float flight = MathUtil.Clamp01((t - BankHoldShare) / (1f - BankHoldShare));
-        float eased = flight * flight * (3f - 2f * flight);
+        float eased = MathUtil.SmoothStep01((t - BankHoldShare) / (1f - BankHoldShare));
         if (flightLabel != null)
         {
             float swell = 1f + 0.18f * MathF.Sin(hold * MathF.PI);
