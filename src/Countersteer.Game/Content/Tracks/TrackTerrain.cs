@@ -31,9 +31,6 @@ public sealed class TrackTerrain
     public RoadProximity Proximity { get; }
     public float BlendDistance { get; }
 
-    /// <summary>The land height without the road's influence.</summary>
-    public float Natural(float x, float z) => _natural(x, z);
-
     /// <summary>The ground height at a point, with the road's flattening and the water beds.</summary>
     public float Ground(float x, float z)
     {
