@@ -1,5 +1,4 @@
 using Countersteer.Engine;
-using Countersteer.Game.Content;
 
 namespace Countersteer.Game.Content.Cars;
 
