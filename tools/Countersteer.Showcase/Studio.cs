@@ -1,6 +1,7 @@
 using Countersteer.Engine;
 using Countersteer.Game;
 using Countersteer.Raylib;
+using Countersteer.Raylib.Screenshots;
 
 namespace Countersteer.Showcase;
 
@@ -87,7 +88,7 @@ public sealed class Studio : IDisposable
     {
         var pixels = _host.CapturePixels(out int w, out int h);
         var path = Path.Combine(OutputDir, name);
-        CompactPng.Write(path, pixels, w, h);
+        PngWriter.WriteCompact(path, pixels, w, h);
         _written.Add(name);
         Console.WriteLine($"showcase: {name} ({new FileInfo(path).Length / 1024} KiB)");
     }
@@ -113,7 +114,7 @@ public sealed class Studio : IDisposable
             for (int col = 0; col < width * zoom; col++)
                 Buffer.BlockCopy(pixels, ((y + row / zoom) * w + x + col / zoom) * 4, zoomed, (row * width * zoom + col) * 4, 4);
         var path = Path.Combine(OutputDir, name);
-        CompactPng.Write(path, zoomed, width * zoom, height * zoom);
+        PngWriter.WriteCompact(path, zoomed, width * zoom, height * zoom);
         _written.Add(name);
         Console.WriteLine($"showcase: {name} ({new FileInfo(path).Length / 1024} KiB)");
     }

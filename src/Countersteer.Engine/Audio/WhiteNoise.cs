@@ -3,15 +3,10 @@ namespace Countersteer.Engine;
 /// <summary>Deterministic white noise for sound synthesis (xorshift), evenly spread over −1..1.</summary>
 public struct WhiteNoise
 {
-    private uint _state;
+    private XorShift32 _random;
 
-    public WhiteNoise(uint seed) { _state = seed == 0 ? 0x9E3779B9u : seed; }
+    public WhiteNoise(uint seed) { _random = new XorShift32(seed); }
 
     /// <summary>The next noise sample.</summary>
-    public float Next()
-    {
-        if (_state == 0) _state = 0x9E3779B9u;
-        _state ^= _state << 13; _state ^= _state >> 17; _state ^= _state << 5;
-        return (_state & 0xFFFFFF) / (float)0x800000 - 1f;
-    }
+    public float Next() => (_random.NextUInt() & 0xFFFFFF) / (float)0x800000 - 1f;
 }

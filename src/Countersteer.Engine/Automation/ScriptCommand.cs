@@ -1,7 +1,4 @@
 namespace Countersteer.Engine;
 
 /// <summary>One parsed line of an automation script.</summary>
-public sealed record ScriptCommand(string Verb, string[] Args, int Line)
-{
-    public string Arg(int i) => Args[i];
-}
+public sealed record ScriptCommand(string Verb, string[] Args, int Line);

@@ -84,8 +84,6 @@ public abstract class Component
     public bool IsScheduledCallDue(string operation) => SceneObject.World?.Scheduler.IsDue(this, operation) ?? false;
     /// <summary>Starts a routine that yields <see cref="WaitSeconds"/> (scaled) or null (next frame).</summary>
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
-    /// <summary>Stops every routine of this component.</summary>
-    public void StopRoutines() => SceneObject.World?.Routines.StopAll(this);
 
     // ---- lookups and object helpers ----
     /// <summary>First active component of T in the loaded scenes, in creation order; null when none.</summary>

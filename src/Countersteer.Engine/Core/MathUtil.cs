@@ -23,6 +23,16 @@ public static class MathUtil
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
     public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));
+    /// <summary>The Hermite ease 3t² − 2t³ of t clamped to 0..1: 0 → 0, 1 → 1, flat at both ends.</summary>
+    public static float SmoothStep01(float t)
+    {
+        t = Clamp01(t);
+        return t * t * (3f - 2f * t);
+    }
+
+    /// <summary>0 at <paramref name="edge0"/>, 1 at <paramref name="edge1"/> and beyond, eased between (as GLSL's smoothstep).</summary>
+    public static float SmoothStep(float edge0, float edge1, float x) => SmoothStep01((x - edge0) / (edge1 - edge0));
+
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 

@@ -461,12 +461,4 @@ public sealed partial class World
             if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) return o;
         return null;
     }
-
-    /// <summary>Every active object with the tag.</summary>
-    public List<SceneObject> FindAllWithTag(string tag)
-    {
-        var r = new List<SceneObject>();
-        foreach (var o in _objects) if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) r.Add(o);
-        return r;
-    }
 }

@@ -12,7 +12,7 @@ public sealed class Scheduler
     {
         public Component target = null!;
         public string name = "";
-        public Action action = null!;
+        public Action<Component> call = null!;
         public double due;
         public double scheduledAt;
         public double firstDelay;
@@ -22,7 +22,11 @@ public sealed class Scheduler
         public bool cancelled;
     }
 
-    private static readonly Dictionary<(Type, string), MethodInfo> Methods = new();
+    // One open delegate per component type and operation name, shared by every world: scheduling a call then costs
+    // no reflection and no allocation.
+    private static readonly Dictionary<(Type, string), Action<Component>> Calls = new();
+    private static readonly MethodInfo OpenCallMethod =
+        typeof(Scheduler).GetMethod(nameof(OpenCall), BindingFlags.Static | BindingFlags.NonPublic)!;
     private readonly List<Entry> _entries = new();
     private readonly List<Entry> _due = new();
     private readonly Stack<Entry> _pool = new();
@@ -39,11 +43,11 @@ public sealed class Scheduler
 
     internal void Schedule(Component target, string operation, float delay, float period)
     {
-        var method = Resolve(target.GetType(), operation);
+        var call = Resolve(target.GetType(), operation);
         var e = _pool.Count > 0 ? _pool.Pop() : new Entry();
         e.target = target;
         e.name = operation;
-        e.action = method.CreateDelegate<Action>(target);
+        e.call = call;
         e.scheduledAt = _time.Time;
         e.firstDelay = Math.Max(0f, delay);
         e.due = e.scheduledAt + e.firstDelay;
@@ -54,19 +58,28 @@ public sealed class Scheduler
         _entries.Add(e);
     }
 
-    /// <summary>Finds the parameterless operation <paramref name="name"/> of a component type, public or not.</summary>
-    public static MethodInfo Resolve(Type type, string name)
+    /// <summary>The call of the parameterless operation <paramref name="name"/> of a component type, public or not.</summary>
+    private static Action<Component> Resolve(Type type, string name)
     {
-        lock (Methods)
+        lock (Calls)
         {
-            if (Methods.TryGetValue((type, name), out var m)) return m;
+            if (Calls.TryGetValue((type, name), out var call)) return call;
+            MethodInfo? m = null;
             for (var t = type; t != null && m == null; t = t.BaseType)
                 m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
             if (m == null || m.ReturnType != typeof(void))
                 throw new ArgumentException($"{type.Name} has no parameterless operation '{name}' to schedule; pass nameof(YourOperation).");
-            Methods[(type, name)] = m;
-            return m;
+            call = (Action<Component>)OpenCallMethod.MakeGenericMethod(m.DeclaringType!).Invoke(null, new object[] { m })!;
+            Calls[(type, name)] = call;
+            return call;
         }
+    }
+
+    // An open-instance delegate over T's operation, taking the component it runs on.
+    private static Action<Component> OpenCall<T>(MethodInfo method) where T : Component
+    {
+        var typed = method.CreateDelegate<Action<T>>();
+        return c => typed((T)c);
     }
 
     internal void Cancel(Component target, string? operation)
@@ -115,7 +128,7 @@ public sealed class Scheduler
                 e.seq = _seq++;
             }
             if (!c.IsActiveAndEnabled) continue;
-            try { e.action(); }
+            try { e.call(c); }
             catch (Exception ex) { world.HandleComponentException(c, e.name, ex); }
         }
         Compact();
@@ -130,7 +143,7 @@ public sealed class Scheduler
             var e = _entries[i];
             if (!e.cancelled) continue;
             _entries.RemoveAt(i);
-            e.target = null!; e.action = null!;
+            e.target = null!; e.call = null!;
             _pool.Push(e);
         }
     }

@@ -9,8 +9,6 @@ namespace Countersteer.Game.Effects;
 /// </summary>
 public sealed class DynamicTyreSmoke : Component
 {
-    private const string Asphalt = "TorkWheelSlipAsphalt(Clone)";
-    private const string Sand = "TorkWheelSlipSand(Clone)";
     // While the car's emitters are missing the set-up is tried again this often (scaled seconds).
     private const float RetryInterval = 0.5f;
 
@@ -57,12 +55,12 @@ public sealed class DynamicTyreSmoke : Component
     {
         _emittersOf = carController;
         var car = Exists(carController) ? carController!.SceneObject : null;
-        frontLeftWheel = Find(car, "Wheel_FL", Asphalt);
-        frontRightWheel = Find(car, "Wheel_FR", Asphalt);
-        frontLeftSand = Find(car, "Wheel_FL", Sand);
-        frontRightSand = Find(car, "Wheel_FR", Sand);
-        rearLeftWheel = Find(car, "Wheel_RL", Asphalt)?.GetComponent<ParticleEmitter>();
-        rearRightWheel = Find(car, "Wheel_RR", Asphalt)?.GetComponent<ParticleEmitter>();
+        frontLeftWheel = Find(car, "Wheel_FL", WheelEffects.AsphaltSmokeName);
+        frontRightWheel = Find(car, "Wheel_FR", WheelEffects.AsphaltSmokeName);
+        frontLeftSand = Find(car, "Wheel_FL", WheelEffects.SandSmokeName);
+        frontRightSand = Find(car, "Wheel_FR", WheelEffects.SandSmokeName);
+        rearLeftWheel = Find(car, "Wheel_RL", WheelEffects.AsphaltSmokeName)?.GetComponent<ParticleEmitter>();
+        rearRightWheel = Find(car, "Wheel_RR", WheelEffects.AsphaltSmokeName)?.GetComponent<ParticleEmitter>();
 
         var c = rearLeftWheel?.StartColor ?? Color.White;
         startColor = new Color(c.r, c.g, c.b, minSmokeStrength);

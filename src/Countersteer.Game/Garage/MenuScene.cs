@@ -138,7 +138,7 @@ public static class MenuScene
         var bar = Panel(scene, canvas, "Swipe Bar", Bottom, new Vector2(-150f, -40f), new Vector2(700f, 84f), UiTheme.PanelGlass, 42f);
         bar.BlocksPointer = false;
         Label(scene, bar.SceneObject, "Swipe Bar Text", "<   DRAG HERE TO TURN THE VIEW   >", Middle, Vector2.Zero, new Vector2(680f, 40f),
-            fontSize: GarageUi.SmallText, color: UiTheme.TextMuted, bold: true);
+            fontSize: GarageUi.SmallText, color: UiTheme.TextDim, bold: true);
         var orbit = bar.SceneObject.AddComponent<MainMenu>();
         orbit.swipeBar = bar.SceneObject;
         bar.SceneObject.AddComponent<PanelTouched>().bar = bar;

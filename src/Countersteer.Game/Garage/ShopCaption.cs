@@ -59,7 +59,7 @@ public sealed class ShopCaption : Component
         if (statusLabel != null)
         {
             statusLabel.Text = state switch { 2 => "SELECTED", 1 => "OWNED", _ => "PREVIEW - NOT OWNED" };
-            statusLabel.Color = state == 0 ? UiTheme.Gold : UiTheme.TextMuted;
+            statusLabel.Color = state == 0 ? UiTheme.Gold : UiTheme.TextDim;
         }
     }
 

@@ -1,4 +1,5 @@
 using Countersteer.Engine;
+using Countersteer.Game.Content.Skies;
 
 namespace Countersteer.Game.Garage;
 
@@ -21,17 +22,6 @@ public static class StudioSky
     /// <summary>The one studio sky material (shared: every garage scene shows the same).</summary>
     public static Material Material => Shared.Value;
 
-    private static Material Create()
-    {
-        var m = new Material("Studio Sky", ShaderNames.Sky);
-        m.SetColor("_SkyTop", Top);
-        m.SetColor("_SkyHorizon", Horizon);
-        m.SetColor("_Ground", Ground);
-        // No sun disc or glow, no clouds: the studio is lit by the scene's own lights.
-        m.SetColor("_SunColor", Color.Black);
-        m.SetFloat("_Night", 0f);
-        m.SetFloat("_Clouds", 0f);
-        m.SetFloat("_Rotation", 0f);
-        return m;
-    }
+    // No sun disc or glow, no clouds: the studio is lit by the scene's own lights.
+    private static Material Create() => SkyMaterial.Create("Studio Sky", Top, Horizon, Ground, sun: Color.Black, night: false, clouds: 0f);
 }

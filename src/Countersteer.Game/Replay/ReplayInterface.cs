@@ -19,7 +19,7 @@ public static class ReplayInterface
         var hud = Panel(scene, canvas, "Replay Score Panel", TopLeft, new Vector2(40, 36), new Vector2(460, 150), UiTheme.PanelGlass, 22f);
         var h = hud.SceneObject;
         Label(scene, h, "Score Caption", "SCORE", TopLeft, new Vector2(28, 16), new Vector2(300, 30),
-            fontSize: UiTheme.CaptionSize, color: UiTheme.TextMuted, align: TextAlign.Left, bold: true);
+            fontSize: UiTheme.SmallCaptionSize, color: UiTheme.TextDim, align: TextAlign.Left, bold: true);
         player.scoreText = Label(scene, h, "Replay Score", "0", TopLeft, new Vector2(28, 46), new Vector2(420, 64),
             fontSize: 56f, align: TextAlign.Left, bold: true, shadow: true);
         player.comboText = Label(scene, h, "Replay Combo", "", TopLeft, new Vector2(28, 108), new Vector2(420, 34),

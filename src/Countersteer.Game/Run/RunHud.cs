@@ -112,7 +112,7 @@ public sealed class RunHud : Component
         // "BANKED" only while the amount is still in place: once it flies it crosses the caption's line.
         bool banking = _moment == Moment.Banked && _momentTime < BankSeconds * BankHoldShare;
         comboCaption.Text = open ? ComboCaption : banking ? BankedCaption : _moment == Moment.Lost ? LostCaption : "";
-        comboCaption.Color = open ? UiTheme.TextMuted : _moment == Moment.Lost ? LostColor : UiTheme.Gold;
+        comboCaption.Color = open ? UiTheme.TextDim : _moment == Moment.Lost ? LostColor : UiTheme.Gold;
     }
 
     private void Begin(Moment moment, float amount)
@@ -141,8 +141,7 @@ public sealed class RunHud : Component
     {
         float t = MathUtil.Clamp01(_momentTime / BankSeconds);
         float hold = MathUtil.Clamp01(t / BankHoldShare);
-        float flight = MathUtil.Clamp01((t - BankHoldShare) / (1f - BankHoldShare));
-        float eased = flight * flight * (3f - 2f * flight);
+        float eased = MathUtil.SmoothStep01((t - BankHoldShare) / (1f - BankHoldShare));
         if (flightLabel != null)
         {
             float swell = 1f + 0.18f * MathF.Sin(hold * MathF.PI);

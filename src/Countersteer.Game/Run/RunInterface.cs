@@ -49,7 +49,7 @@ public static class RunInterface
 
         // The combo: big, high in the middle of the view, readable over sky and tarmac alike, with its caption above.
         readouts.comboCaption = Label(scene, hud, "Combo Caption", "", Top, new Vector2(0, 150), new Vector2(600, 44),
-            fontSize: 38f, color: UiTheme.TextMuted, bold: true, shadow: true);
+            fontSize: 38f, color: UiTheme.TextDim, bold: true, shadow: true);
         var combo = Label(scene, hud, "Combo", "", Top, new Vector2(0, 176), new Vector2(1100, 150),
             fontSize: 120f, color: UiTheme.Text, bold: true, shadow: true);
         listener.currentScore = combo;
@@ -66,13 +66,13 @@ public static class RunInterface
         // Speed and gear side by side, bottom right.
         var speedPanel = Panel(scene, hud, "Speed Panel", BottomRight, new Vector2(-202, -36), new Vector2(250, 168), UiTheme.PanelGlass, 20f);
         Label(scene, speedPanel.SceneObject, "Speed Caption", "KM/H", Top, new Vector2(0, 10), new Vector2(250, 36),
-            fontSize: HudCaptionSize, color: UiTheme.TextMuted, bold: true);
+            fontSize: HudCaptionSize, color: UiTheme.TextDim, bold: true);
         readouts.speedLabel = Label(scene, speedPanel.SceneObject, "Speed", "0", Bottom, new Vector2(0, -14), new Vector2(250, 110),
             fontSize: 96f, color: UiTheme.Text, bold: true, shadow: true);
 
         var gearPanel = Panel(scene, hud, "Gear Panel", BottomRight, new Vector2(-36, -36), new Vector2(150, 168), UiTheme.PanelGlass, 20f);
         Label(scene, gearPanel.SceneObject, "Gear Caption", "GEAR", Top, new Vector2(0, 10), new Vector2(150, 36),
-            fontSize: HudCaptionSize, color: UiTheme.TextMuted, bold: true);
+            fontSize: HudCaptionSize, color: UiTheme.TextDim, bold: true);
         listener.currentGearText = Label(scene, gearPanel.SceneObject, "Gear", "1", Bottom, new Vector2(0, -14), new Vector2(150, 110),
             fontSize: 96f, color: UiTheme.Text, bold: true, shadow: true);
 
@@ -91,11 +91,11 @@ public static class RunInterface
         var barObject = bar.SceneObject;
 
         Label(scene, barObject, "Score Caption", "SCORE", TopLeft, new Vector2(40, 8), new Vector2(300, 36),
-            fontSize: HudCaptionSize, color: UiTheme.TextMuted, align: TextAlign.Left, bold: true);
+            fontSize: HudCaptionSize, color: UiTheme.TextDim, align: TextAlign.Left, bold: true);
         listener.overallScore = Label(scene, barObject, "Overall Score", "0", BottomLeft, new Vector2(40, -10), new Vector2(400, 64),
             fontSize: 54f, color: UiTheme.Text, align: TextAlign.Left, bold: true);
         Label(scene, barObject, "Time Caption", "TIME", TopRight, new Vector2(-40, 8), new Vector2(200, 36),
-            fontSize: HudCaptionSize, color: UiTheme.TextMuted, align: TextAlign.Right, bold: true);
+            fontSize: HudCaptionSize, color: UiTheme.TextDim, align: TextAlign.Right, bold: true);
         int shownTime = scene.World.Prefs.GetString(ProfileKeys.GameMode) == ProfileKeys.CheckpointModeValue ? ScoreListener.CheckpointTime : listener.time;
         listener.timer = Label(scene, barObject, "Timer", RunText.Timer(shownTime), BottomRight, new Vector2(-40, -10), new Vector2(220, 64),
             fontSize: 54f, color: UiTheme.Gold, align: TextAlign.Right, bold: true);
@@ -118,9 +118,9 @@ public static class RunInterface
         var p = panel.SceneObject;
 
         Label(scene, p, "Title", "TIME UP", Top, new Vector2(0, 34), new Vector2(600, 40),
-            fontSize: UiTheme.CaptionSize + 4, color: UiTheme.Accent, bold: true);
+            fontSize: UiTheme.SmallCaptionSize + 4, color: UiTheme.Accent, bold: true);
         Label(scene, p, "Final Caption", "FINAL SCORE", Top, new Vector2(0, 80), new Vector2(600, 36),
-            fontSize: UiTheme.CaptionSize, color: UiTheme.TextMuted, bold: true);
+            fontSize: UiTheme.SmallCaptionSize, color: UiTheme.TextDim, bold: true);
         listener.finalScore = Label(scene, p, "Final Score", "0", Top, new Vector2(0, 118), new Vector2(900, 120),
             fontSize: 104f, bold: true, shadow: true);
 
@@ -138,17 +138,17 @@ public static class RunInterface
         var chartFrame = Panel(scene, p, "Chart Frame", TopRight, new Vector2(-48, rowY - 6), new Vector2(620, 372), UiTheme.PanelRow, 14f);
         var frame = chartFrame.SceneObject;
         Label(scene, frame, "Chart Caption", "YOUR RUN", TopLeft, new Vector2(18, 10), new Vector2(300, 30),
-            fontSize: UiTheme.CaptionSize, color: UiTheme.TextMuted, align: TextAlign.Left, bold: true);
+            fontSize: UiTheme.SmallCaptionSize, color: UiTheme.TextDim, align: TextAlign.Left, bold: true);
         var image = Image(scene, frame, "Chart", Top, new Vector2(0, 46), new Vector2(chart.width, chart.height));
         chart.chartImage = image;
         chart.biggestLabel = Label(scene, image.SceneObject, "Biggest Combo", "", TopLeft, Vector2.Zero, new Vector2(200, 34),
-            fontSize: UiTheme.CaptionSize, color: UiTheme.Gold, bold: true, shadow: true);
+            fontSize: UiTheme.SmallCaptionSize, color: UiTheme.Gold, bold: true, shadow: true);
         chart.topLabel = Label(scene, frame, "Chart Top", "", TopRight, new Vector2(-18, 10), new Vector2(260, 30),
-            fontSize: UiTheme.CaptionSize, color: UiTheme.TextMuted, align: TextAlign.Right);
+            fontSize: UiTheme.SmallCaptionSize, color: UiTheme.TextDim, align: TextAlign.Right);
         Label(scene, frame, "Chart Start", "0:00", BottomLeft, new Vector2(18, -8), new Vector2(120, 30),
-            fontSize: UiTheme.CaptionSize, color: UiTheme.TextMuted, align: TextAlign.Left);
+            fontSize: UiTheme.SmallCaptionSize, color: UiTheme.TextDim, align: TextAlign.Left);
         chart.endLabel = Label(scene, frame, "Chart End", "", BottomRight, new Vector2(-18, -8), new Vector2(120, 30),
-            fontSize: UiTheme.CaptionSize, color: UiTheme.TextMuted, align: TextAlign.Right);
+            fontSize: UiTheme.SmallCaptionSize, color: UiTheme.TextDim, align: TextAlign.Right);
 
         var doubleMoney = Button(scene, p, "Double Money Button", "DOUBLE MONEY  -  WATCH AD", Bottom, new Vector2(-200, -48),
             new Vector2(560, UiTheme.ButtonHeight), listener.ShowRewardedVideo, primary: true);
@@ -167,7 +167,7 @@ public static class RunInterface
         var row = Panel(scene, parent, name + " Row", TopLeft, new Vector2(48, y), new Vector2(560, 64),
             highlight ? new Color(1f, 0.8f, 0.25f, 0.1f) : UiTheme.PanelRow, 12f);
         Label(scene, row.SceneObject, name + " Caption", caption, Left, new Vector2(22, 0), new Vector2(300, 40),
-            fontSize: UiTheme.CaptionSize, color: UiTheme.TextMuted, align: TextAlign.Left, bold: true);
+            fontSize: UiTheme.SmallCaptionSize, color: UiTheme.TextDim, align: TextAlign.Left, bold: true);
         if (highlight)
             Label(scene, row.SceneObject, name + " Currency", "$", Left, new Vector2(310, 0), new Vector2(30, 48),
                 fontSize: 36f, color: UiTheme.Gold, align: TextAlign.Right, bold: true);

@@ -6,11 +6,6 @@ namespace Countersteer.Game.Run;
 // Drift scoring: the per-frame combo growth, the one-second banking rule, the entry bonus and the score labels.
 public sealed partial class ScoreListener
 {
-    /// <summary>Speed from which a combo's first drifting frame earns the entry bonus, km/h.</summary>
-    public const float EntryBonusSpeed = 60f;
-    /// <summary>Scaled seconds without drifting after which the open combo is banked.</summary>
-    public const float BankDelay = 1f;
-
     // The combo value the label shows (int.MinValue: empty), so the text is only rebuilt when it changes.
     private int _shownCombo = int.MinValue;
 
@@ -41,9 +36,7 @@ public sealed partial class ScoreListener
             speed = car.speedKmh;
             if (driftingNow)
             {
-                // Single precision, in this order: the scores of a run must come out the same everywhere.
-                float dt = World.Time.DeltaTime;
-                tmpScore = tmpScore + scoreMultiplier * (dt * ((speed * speed / 50f) * (driftAngle * driftAngle * 5f)));
+                tmpScore = tmpScore + DriftScoring.ComboGain(scoreMultiplier, World.Time.DeltaTime, speed, driftAngle);
                 CancelScheduled(nameof(CheckIfDrifting));
                 if (driftAngle > biggestAngle) biggestAngle = driftAngle;
                 if (tmpScore > biggestDrift) biggestDrift = tmpScore;
@@ -58,7 +51,7 @@ public sealed partial class ScoreListener
             if (!driftingNow && !checking)
             {
                 checking = true;
-                ScheduleCall(nameof(CheckIfDrifting), BankDelay);
+                ScheduleCall(nameof(CheckIfDrifting), DriftScoring.BankDelay);
             }
         }
         UpdateGear();
@@ -82,9 +75,10 @@ public sealed partial class ScoreListener
     /// <summary>A combo entered at 60 km/h or faster earns its speed in points, once.</summary>
     public void DriftEntryBonus()
     {
-        if (speed >= EntryBonusSpeed && !driftEntryBonusAdded)
+        float bonus = DriftScoring.EntryBonus(speed, driftEntryBonusAdded);
+        if (bonus > 0f)
         {
-            tmpScore += speed;
+            tmpScore += bonus;
             driftEntryBonusAdded = true;
         }
     }

@@ -97,7 +97,7 @@ public sealed partial class ScoreListener : Component
     /// <summary>Money earned by this run (set at game over).</summary>
     public int money;
     /// <summary>Points multiplier of the combo growth.</summary>
-    public float scoreMultiplier = 4f;
+    public float scoreMultiplier = DriftScoring.DefaultMultiplier;
     /// <summary>Track number as decimal text: the prefix of the track's high-score key.</summary>
     public string sceneName = "";
     /// <summary>Offers a rewarded ad that pays the run's money again.</summary>

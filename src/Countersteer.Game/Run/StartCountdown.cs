@@ -63,7 +63,7 @@ public sealed class StartCountdown : Component
     {
         if (label == null) return;
         label.Text = remaining > 0 ? RunText.Decimal(remaining) : GoText;
-        label.Color = remaining > 0 ? _baseColor : Shell.UiTheme.Accent;
+        label.Color = remaining > 0 ? _baseColor : UiTheme.Accent;
         _shownFor = 0f;
         Animate();
         var clip = remaining > 0 ? stepSound : goSound;

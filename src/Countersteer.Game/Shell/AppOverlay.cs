@@ -35,7 +35,7 @@ public static class AppOverlay
         noticePanel.BlocksPointer = false;
         var notice = noticePanel.SceneObject;
         var path = Label(into, notice, "Screenshot Path", "", Middle, Vector2.Zero, new Vector2(1370, 44),
-            fontSize: UiTheme.CaptionSize, bold: true);
+            fontSize: UiTheme.SmallCaptionSize, bold: true);
         notice.SetActive(false);
         var shots = root.AddComponent<ScreenshotNotice>();
         shots.notice = notice;

@@ -19,6 +19,6 @@ public static class BootScene
             fontSize: 110f, bold: true, shadow: true);
         Panel(scene, canvas, "Rule", Middle, new Vector2(0, 50), new Vector2(220, 6), UiTheme.Accent, 3f);
         Label(scene, canvas, "Tagline", "SLIDE IT. HOLD IT. BANK IT.", Middle, new Vector2(0, 100), new Vector2(1200, 44),
-            fontSize: UiTheme.CaptionSize + 4, color: UiTheme.TextMuted, bold: true);
+            fontSize: UiTheme.SmallCaptionSize + 4, color: UiTheme.TextDim, bold: true);
     }
 }

@@ -36,11 +36,11 @@ public static class LoadingScene
         band.BorderColor = Color.Clear;
         var b = band.SceneObject;
         Label(scene, b, "Loading Caption", "LOADING", TopLeft, new Vector2(40, 18), new Vector2(600, 30),
-            fontSize: UiTheme.CaptionSize, color: UiTheme.Accent, align: TextAlign.Left, bold: true);
+            fontSize: UiTheme.SmallCaptionSize, color: UiTheme.Accent, align: TextAlign.Left, bold: true);
         var destination = Label(scene, b, "Destination", Destination(world, content, loadMenu), TopLeft, new Vector2(40, 46), Vector2.Zero,
             fontSize: UiTheme.HeadingSize + 8, align: TextAlign.Left, bold: true);
         StretchAcross(destination, 40f, 46f, 60f, top: true);
-        var track = Image(scene, b, "Progress Track", Bottom, Vector2.Zero, Vector2.Zero, UiTheme.BarTrack);
+        var track = Image(scene, b, "Progress Track", Bottom, Vector2.Zero, Vector2.Zero, UiTheme.Track);
         track.CornerRadius = 6f;
         StretchAcross(track, 40f, 28f, 12f, top: false);
         var fillBar = Image(scene, b, "Progress Bar", Bottom, Vector2.Zero, Vector2.Zero, UiTheme.Accent);

@@ -77,7 +77,7 @@ public static class PausePanel
         gearbox.OnValueChanged.AddListener(menu.IsAutomatic);
         menu.isAutomaticToogle = gearbox;
         Label(scene, page, "Gearbox Hint", "MANUAL: LEFT SHIFT / LEFT CTRL OR THE BUMPERS", Top, new Vector2(0, 416), new Vector2(560, 32),
-            fontSize: UiTheme.CaptionSize, color: UiTheme.TextMuted);
+            fontSize: UiTheme.SmallCaptionSize, color: UiTheme.TextDim);
 
         bindings.optionsBackButton = Button(scene, page, "Back Button", "BACK", Bottom, new Vector2(0, -44), new Vector2(560, UiTheme.ButtonHeight),
             menu.ToMainCanvas, primary: true);
@@ -91,7 +91,7 @@ public static class PausePanel
         var shifter = Panel(scene, hud, "Manual Shifter", BottomLeft, new Vector2(36, -36), new Vector2(132, 212), UiTheme.PanelGlass, 20f).SceneObject;
         var control = shifter.AddComponent<ManualShifter>();
         Label(scene, shifter, "Shifter Caption", "SHIFT", Top, new Vector2(0, 10), new Vector2(132, 28),
-            fontSize: UiTheme.CaptionSize, color: UiTheme.TextMuted, bold: true);
+            fontSize: UiTheme.SmallCaptionSize, color: UiTheme.TextDim, bold: true);
         Button(scene, shifter, "Gear Up Button", "+", Top, new Vector2(0, 44), new Vector2(100, 72), control.GearUp, fontSize: 44f);
         Button(scene, shifter, "Gear Down Button", "\u2212", Bottom, new Vector2(0, -16), new Vector2(100, 72), control.GearDown, fontSize: 44f);
         menu.manualShifter = shifter;
@@ -100,5 +100,5 @@ public static class PausePanel
 
     private static void Caption(Scene scene, SceneObject page, string name, string text, float y) =>
         Label(scene, page, name, text, Top, new Vector2(0, y), new Vector2(560, 40),
-            fontSize: UiTheme.CaptionSize, color: UiTheme.TextMuted, align: TextAlign.Left, bold: true);
+            fontSize: UiTheme.SmallCaptionSize, color: UiTheme.TextDim, align: TextAlign.Left, bold: true);
 }

@@ -33,7 +33,7 @@ public sealed class ProfileNotSavedNotice : Component
         var panel = Panel(into, root, "Notice", BottomLeft, new Vector2(16, -16), new Vector2(820, 44), UiTheme.PanelDark, 10f);
         panel.BlocksPointer = false;
         var text = Label(into, panel.SceneObject, "Text", $"{Caption}: {reason}", Middle, Vector2.Zero, new Vector2(800, 40),
-            fontSize: UiTheme.CaptionSize, color: UiTheme.Gold, bold: true);
+            fontSize: UiTheme.SmallCaptionSize, color: UiTheme.Gold, bold: true);
         var notice = root.AddComponent<ProfileNotSavedNotice>();
         notice.label = text;
         return notice;

@@ -140,13 +140,6 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Draws the world as it stands, without advancing it (its interface is laid out first).</summary>
     public void RenderFrame() => Draw(layout: true);
 
-    /// <summary>Draws the world as it stands and writes the picture to <paramref name="path"/> as a PNG.</summary>
-    public void CaptureScreenshot(string path)
-    {
-        _screenshots.Capture(path);
-        Draw(layout: true);
-    }
-
     /// <summary>Draws the world as it stands and returns the window's pixels (RGBA8, top row first).</summary>
     public byte[] CapturePixels(out int width, out int height)
     {

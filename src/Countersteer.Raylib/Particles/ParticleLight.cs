@@ -1,4 +1,5 @@
 using System.Numerics;
+using Countersteer.Engine;
 
 namespace Countersteer.Raylib.Particles;
 
@@ -51,16 +52,10 @@ public sealed class ParticleLight
             {
                 var d = _dir[i];
                 float along = -Vector3.Dot(toLight, new Vector3(d.X, d.Y, d.Z)) / MathF.Sqrt(MathF.Max(d2, 1e-6f));
-                att *= SmoothStep(c.W, MathF.Abs(d.W), along);
+                att *= MathUtil.SmoothStep(c.W, MathF.Abs(d.W), along);
             }
             light += new Vector3(c.X, c.Y, c.Z) * (att * Scatter);
         }
         return Vector3.Min(light, new Vector3(Limit));
-    }
-
-    private static float SmoothStep(float edge0, float edge1, float x)
-    {
-        float t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
-        return t * t * (3f - 2f * t);
     }
 }

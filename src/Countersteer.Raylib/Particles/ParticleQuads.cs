@@ -101,8 +101,7 @@ public sealed class ParticleQuads
     internal static float NearFade(float half, float distance, float tanHalfFov)
     {
         float share = half / MathF.Max(distance * tanHalfFov, 1e-4f);
-        float t = Math.Clamp((share - NearFadeStart) / (NearFadeEnd - NearFadeStart), 0f, 1f);
-        return 1f - t * t * (3f - 2f * t);
+        return 1f - MathUtil.SmoothStep(NearFadeStart, NearFadeEnd, share);
     }
 
     private static void Put(Span<float> f, byte[] bytes, int vertex, Vector3 pos, float u, float v, byte r, byte g, byte b, byte a)

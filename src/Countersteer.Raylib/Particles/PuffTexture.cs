@@ -1,3 +1,5 @@
+using Countersteer.Engine;
+
 namespace Countersteer.Raylib.Particles;
 
 /// <summary>The default smoke puff: a soft round blob with a little cloudy texture, white, alpha falling to 0 at the rim.</summary>
@@ -29,7 +31,7 @@ public static class PuffTexture
     {
         int x0 = (int)x, y0 = (int)y;
         float fx = x - x0, fy = y - y0;
-        fx = fx * fx * (3 - 2 * fx); fy = fy * fy * (3 - 2 * fy);
+        fx = MathUtil.SmoothStep01(fx); fy = MathUtil.SmoothStep01(fy);
         float G(int gx, int gy) => grid[(gy & 7) * 8 + (gx & 7)];
         float a = G(x0, y0) + (G(x0 + 1, y0) - G(x0, y0)) * fx;
         float b = G(x0, y0 + 1) + (G(x0 + 1, y0 + 1) - G(x0, y0 + 1)) * fx;

@@ -3,40 +3,75 @@ using System.IO.Compression;
 
 namespace Countersteer.Raylib.Screenshots;
 
-/// <summary>Writes RGBA8 pixels (top row first) as a PNG file: one IDAT chunk, no filtering, zlib compressed.</summary>
+/// <summary>
+/// Writes RGBA8 pixels (top row first) as PNG files, in one IDAT chunk. <c>Write</c> is quick, for screenshots taken
+/// while playing: RGBA, rows unfiltered, the fastest zlib setting. <c>WriteCompact</c> is small, for pictures kept in
+/// the repository: alpha dropped (a back buffer is opaque), each row filtered the way that compresses best, the
+/// strongest zlib setting. The same pixels always give the same bytes.
+/// </summary>
 public static class PngWriter
 {
     private static readonly uint[] CrcTable = BuildCrcTable();
 
+    /// <summary>Writes a quick RGBA PNG to <paramref name="path"/>, creating its folder.</summary>
     public static void Write(string path, ReadOnlySpan<byte> rgba, int width, int height)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        using var file = File.Create(path);
+        CheckSize(rgba, width, height);
+        using var file = Create(path);
         Write(file, rgba, width, height);
     }
 
-    public static void Write(Stream output, ReadOnlySpan<byte> rgba, int width, int height)
+    /// <summary>Writes a quick RGBA PNG to <paramref name="output"/>.</summary>
+    public static void Write(Stream output, ReadOnlySpan<byte> rgba, int width, int height) => Encode(output, rgba, width, height, compact: false);
+
+    /// <summary>Writes a small RGB PNG to <paramref name="path"/>, creating its folder.</summary>
+    public static void WriteCompact(string path, ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        CheckSize(rgba, width, height);
+        using var file = Create(path);
+        WriteCompact(file, rgba, width, height);
+    }
+
+    /// <summary>Writes a small RGB PNG to <paramref name="output"/>.</summary>
+    public static void WriteCompact(Stream output, ReadOnlySpan<byte> rgba, int width, int height) => Encode(output, rgba, width, height, compact: true);
+
+    private static void CheckSize(ReadOnlySpan<byte> rgba, int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentException($"A PNG needs a positive size, got {width}x{height}.");
-        if (rgba.Length < width * height * 4) throw new ArgumentException($"{rgba.Length} bytes are too few for {width}x{height} RGBA pixels.");
+        if (rgba.Length < (long)width * height * 4) throw new ArgumentException($"{rgba.Length} bytes are too few for {width}x{height} RGBA pixels.");
+    }
+
+    private static FileStream Create(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        return File.Create(path);
+    }
+
+    private static void Encode(Stream output, ReadOnlySpan<byte> rgba, int width, int height, bool compact)
+    {
+        CheckSize(rgba, width, height);
         output.Write(stackalloc byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A });
 
         Span<byte> header = stackalloc byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header[4..], height);
-        header[8] = 8;  // bits per channel
-        header[9] = 6;  // RGBA
+        header[8] = 8;                          // bits per channel
+        header[9] = compact ? (byte)2 : (byte)6; // RGB or RGBA
         WriteChunk(output, "IHDR", header);
 
         using var compressed = new MemoryStream();
-        using (var z = new ZLibStream(compressed, CompressionLevel.Fastest, leaveOpen: true))
+        using (var z = new ZLibStream(compressed, compact ? CompressionLevel.SmallestSize : CompressionLevel.Fastest, leaveOpen: true))
         {
-            int stride = width * 4;
-            for (int y = 0; y < height; y++)
+            if (compact) PngRowFilter.WriteRgbRows(z, rgba, width, height);
+            else
             {
-                z.WriteByte(0); // filter: none
-                z.Write(rgba.Slice(y * stride, stride));
+                int stride = width * 4;
+                for (int y = 0; y < height; y++)
+                {
+                    z.WriteByte(0); // filter: none
+                    z.Write(rgba.Slice(y * stride, stride));
+                }
             }
         }
         WriteChunk(output, "IDAT", compressed.GetBuffer().AsSpan(0, (int)compressed.Length));

@@ -1,3 +1,5 @@
+using Countersteer.Engine;
+
 namespace Countersteer.Vehicles;
 
 /// <summary>
@@ -25,17 +27,11 @@ internal sealed class Clutch
     {
         float driver = 1f - Math.Clamp(pedal, 0f, 1f);
         // Squared, so the clutch bites gently at first and the engine climbs to a useful launch speed.
-        float launchByEngine = SmoothStep(idleRpm + 150f, launchRpm, engineRpm);
+        float launchByEngine = MathUtil.SmoothStep(idleRpm + 150f, launchRpm, engineRpm);
         launchByEngine *= launchByEngine;
-        float launchByWheels = SmoothStep(idleRpm * 0.9f, idleRpm * 1.4f, MathF.Abs(wheelSideRpm));
+        float launchByWheels = MathUtil.SmoothStep(idleRpm * 0.9f, idleRpm * 1.4f, MathF.Abs(wheelSideRpm));
         float launch = MathF.Max(launchByEngine, launchByWheels);
         Engagement = driver * launch * (1f - 0.9f * Math.Clamp(handbrake, 0f, 1f));
         return Engagement;
-    }
-
-    private static float SmoothStep(float a, float b, float x)
-    {
-        float t = Math.Clamp((x - a) / (b - a), 0f, 1f);
-        return t * t * (3f - 2f * t);
     }
 }

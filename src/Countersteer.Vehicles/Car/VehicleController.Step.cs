@@ -145,8 +145,7 @@ public sealed partial class VehicleController
         var vr = PointVelocity(ToWorld(rearMid));
         float betaRear = MathF.Atan2(Vector3.Dot(vr, _right), MathF.Max(Vector3.Dot(vr, _fwd), 0.5f));
         float betaFront = MathF.Atan2(Vector3.Dot(vf, _right), MathF.Max(Vector3.Dot(vf, _fwd), 0.5f));
-        float t = MathUtil.Clamp01((MathF.Abs(betaRear) - 0.05f) / 0.12f);
-        float weight = t * t * (3f - 2f * t);
+        float weight = MathUtil.SmoothStep01((MathF.Abs(betaRear) - 0.05f) / 0.12f);
         return betaFront * MathUtil.Rad2Deg * weight * 0.95f;
     }
 

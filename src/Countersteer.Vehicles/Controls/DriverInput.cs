@@ -30,8 +30,8 @@ internal sealed class DriverInput
         bool down = input.IsKeyDown(Key.S) || input.IsKeyDown(Key.Down);
         _keyAccelerate = KeyRamps.Pedal(_keyAccelerate, up, dt);
         _keyDecelerate = KeyRamps.Pedal(_keyDecelerate, down, dt);
-        cmd.Accelerate = MathF.Max(_keyAccelerate, Clamp01(input.GetGamepadAxis(GamepadAxis.RightTrigger)));
-        cmd.Decelerate = MathF.Max(_keyDecelerate, Clamp01(input.GetGamepadAxis(GamepadAxis.LeftTrigger)));
+        cmd.Accelerate = MathF.Max(_keyAccelerate, MathUtil.Clamp01(input.GetGamepadAxis(GamepadAxis.RightTrigger)));
+        cmd.Decelerate = MathF.Max(_keyDecelerate, MathUtil.Clamp01(input.GetGamepadAxis(GamepadAxis.LeftTrigger)));
 
         // Steering: mouse modes, else keys (ramped) or the stick, whichever is further from centre.
         float keyTarget = ((input.IsKeyDown(Key.D) || input.IsKeyDown(Key.Right)) ? 1f : 0f)
@@ -68,13 +68,13 @@ internal sealed class DriverInput
 
         // Script-held values win over the devices.
         var o = input.GetDrivingOverride(DrivingInput.Throttle);
-        if (o.HasValue) cmd.Accelerate = Clamp01(o.Value);
+        if (o.HasValue) cmd.Accelerate = MathUtil.Clamp01(o.Value);
         o = input.GetDrivingOverride(DrivingInput.Brake);
-        if (o.HasValue) cmd.Decelerate = Clamp01(o.Value);
+        if (o.HasValue) cmd.Decelerate = MathUtil.Clamp01(o.Value);
         o = input.GetDrivingOverride(DrivingInput.Steer);
         if (o.HasValue) { cmd.Steer = Math.Clamp(o.Value, -1f, 1f); cmd.AnalogSteer = true; }
         o = input.GetDrivingOverride(DrivingInput.Handbrake);
-        if (o.HasValue) cmd.Handbrake = Clamp01(o.Value);
+        if (o.HasValue) cmd.Handbrake = MathUtil.Clamp01(o.Value);
         cmd.Clutch = input.GetDrivingOverride(DrivingInput.Clutch);
         return cmd;
     }
@@ -86,5 +86,4 @@ internal sealed class DriverInput
         if (a <= StickDeadZone) return 0f;
         return MathF.Sign(x) * MathF.Pow((a - StickDeadZone) / (1f - StickDeadZone), StickCurve);
     }
-    private static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
 }

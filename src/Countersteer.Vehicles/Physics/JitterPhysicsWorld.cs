@@ -325,8 +325,8 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
         // gain of two at half the load time (about 60 ms instead of 120 ms for a track).
         if (staticTriangles > 256)
         {
-            uint state = 0x2545F491u;
-            Jitter.DynamicTree.Optimize(() => { state ^= state << 13; state ^= state >> 17; state ^= state << 5; return state / 4294967296.0; }, 1, 1f, false);
+            var random = new XorShift32(0x2545F491u);
+            Jitter.DynamicTree.Optimize(() => random.NextDouble(), 1, 1f, false);
         }
     }
 

@@ -133,4 +133,44 @@ public class SchedulerTests
         world.Advance(1f, 0.1f);
         Assert.Empty(c.log);
     }
+
+    private class Counter : Component
+    {
+        public int count;
+        private void Count() => count++;
+    }
+
+    private sealed class DerivedCounter : Counter { }
+
+    [Fact]
+    public void Each_call_runs_on_its_own_component_even_for_an_operation_hidden_in_a_base_class()
+    {
+        Counter? plain = null, first = null, second = null;
+        var world = TestWorld.WithScene(s =>
+        {
+            plain = s.CreateObject("plain").AddComponent<Counter>();
+            first = s.CreateObject("first").AddComponent<DerivedCounter>();
+            second = s.CreateObject("second").AddComponent<DerivedCounter>();
+        });
+        world.Frame(0.1f);
+        first!.ScheduleCall("Count", 0.1f);
+        second!.ScheduleCall("Count", 0.1f);
+        second.ScheduleCall("Count", 0.2f);
+        plain!.ScheduleCall("Count", 0.1f);
+        world.Advance(0.5f, 0.1f);
+        Assert.Equal((1, 1, 2), (plain.count, first.count, second.count));
+    }
+
+    [Fact]
+    public void Scheduling_a_known_operation_again_allocates_nothing()
+    {
+        var (world, c) = Make();
+        for (int i = 0; i < 64; i++) c.ScheduleCall(nameof(Clock.A), 5f);
+        c.CancelScheduled(nameof(Clock.A));
+        world.Frame(0.1f); // drops the cancelled calls back into the pool
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 64; i++) c.ScheduleCall(nameof(Clock.A), 5f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+    }
 }

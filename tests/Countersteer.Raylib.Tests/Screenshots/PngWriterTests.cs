@@ -6,11 +6,11 @@ namespace Countersteer.Raylib.Tests.Screenshots;
 
 public class PngWriterTests
 {
-    /// <summary>Reads back what the writer wrote: header fields and the unfiltered pixel rows.</summary>
-    private static (int w, int h, byte[] rgba) Decode(byte[] png)
+    /// <summary>Reads back what the writer wrote: header fields and the pixel rows, unfiltered, as RGBA.</summary>
+    private static (int w, int h, int colourType, byte[] rgba) Decode(byte[] png)
     {
         Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }, png[..8]);
-        int pos = 8, w = 0, h = 0;
+        int pos = 8, w = 0, h = 0, colourType = 0;
         var idat = new MemoryStream();
         while (pos < png.Length)
         {
@@ -19,7 +19,13 @@ public class PngWriterTests
             var data = png.AsSpan(pos + 8, len);
             uint crc = BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(pos + 8 + len));
             Assert.Equal(Crc32Reference.Compute(png.AsSpan(pos + 4, 4 + len)), crc);
-            if (type == "IHDR") { w = BinaryPrimitives.ReadInt32BigEndian(data); h = BinaryPrimitives.ReadInt32BigEndian(data[4..]); Assert.Equal(8, data[8]); Assert.Equal(6, data[9]); }
+            if (type == "IHDR")
+            {
+                w = BinaryPrimitives.ReadInt32BigEndian(data);
+                h = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
+                Assert.Equal(8, data[8]);
+                colourType = data[9];
+            }
             if (type == "IDAT") idat.Write(data);
             pos += 12 + len;
             if (type == "IEND") break;
@@ -29,13 +35,34 @@ public class PngWriterTests
         var raw = new MemoryStream();
         z.CopyTo(raw);
         var rows = raw.ToArray();
+        int channels = colourType == 6 ? 4 : 3, stride = w * channels;
+        Assert.Equal(h * (stride + 1), rows.Length);
         var rgba = new byte[w * h * 4];
+        var above = new byte[stride];
         for (int y = 0; y < h; y++)
         {
-            Assert.Equal(0, rows[y * (w * 4 + 1)]);
-            Array.Copy(rows, y * (w * 4 + 1) + 1, rgba, y * w * 4, w * 4);
+            int filter = rows[y * (stride + 1)];
+            var row = rows.AsSpan(y * (stride + 1) + 1, stride);
+            for (int i = 0; i < stride; i++)
+            {
+                int a = i >= channels ? row[i - channels] : 0, b = above[i], c = i >= channels ? above[i - channels] : 0;
+                int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+                int predicted = filter switch
+                {
+                    0 => 0, 1 => a, 2 => b, 3 => (a + b) >> 1,
+                    4 => pa <= pb && pa <= pc ? a : pb <= pc ? b : c,
+                    _ => throw new InvalidDataException($"filter {filter}"),
+                };
+                row[i] = (byte)(row[i] + predicted);
+            }
+            for (int x = 0; x < w; x++)
+            {
+                for (int k = 0; k < channels; k++) rgba[(y * w + x) * 4 + k] = row[x * channels + k];
+                if (channels == 3) rgba[(y * w + x) * 4 + 3] = 255;
+            }
+            row.CopyTo(above);
         }
-        return (w, h, rgba);
+        return (w, h, colourType, rgba);
     }
 
     [Fact]
@@ -45,9 +72,41 @@ public class PngWriterTests
         for (int i = 0; i < rgba.Length; i++) rgba[i] = (byte)(i * 10);
         var ms = new MemoryStream();
         PngWriter.Write(ms, rgba, 3, 2);
-        var (w, h, back) = Decode(ms.ToArray());
-        Assert.Equal((3, 2), (w, h));
+        var (w, h, colourType, back) = Decode(ms.ToArray());
+        Assert.Equal((3, 2, 6), (w, h, colourType));
         Assert.Equal(rgba, back);
+    }
+
+    [Fact]
+    public void CompactPicturesKeepTheColoursDropTheAlphaAndComeOutTheSameEveryTime()
+    {
+        // Noise beside smooth gradients, so rows take different filters.
+        const int w = 37, h = 23;
+        var rgba = new byte[w * h * 4];
+        var random = new Random(5);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int i = (y * w + x) * 4;
+                bool noisy = y % 3 == 0;
+                rgba[i] = (byte)(noisy ? random.Next(256) : x * 7);
+                rgba[i + 1] = (byte)(noisy ? random.Next(256) : y * 11);
+                rgba[i + 2] = (byte)(x * y);
+                rgba[i + 3] = (byte)random.Next(256);
+            }
+        var first = new MemoryStream();
+        PngWriter.WriteCompact(first, rgba, w, h);
+        var second = new MemoryStream();
+        PngWriter.WriteCompact(second, rgba, w, h);
+        Assert.Equal(first.ToArray(), second.ToArray());
+
+        var (dw, dh, colourType, back) = Decode(first.ToArray());
+        Assert.Equal((w, h, 2), (dw, dh, colourType));
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            Assert.Equal(rgba.AsSpan(i, 3).ToArray(), back.AsSpan(i, 3).ToArray());
+            Assert.Equal(255, back[i + 3]);
+        }
     }
 
     [Fact]
@@ -56,6 +115,15 @@ public class PngWriterTests
         var e = Assert.Throws<ArgumentException>(() => PngWriter.Write(new MemoryStream(), new byte[4], 2, 2));
         Assert.Contains("too few", e.Message);
         Assert.Throws<ArgumentException>(() => PngWriter.Write(new MemoryStream(), new byte[4], 0, 1));
+        Assert.Throws<ArgumentException>(() => PngWriter.WriteCompact(new MemoryStream(), new byte[4], 2, 2));
+    }
+
+    [Fact]
+    public void ABadSizeLeavesNoFileBehind()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "cs-png-" + Guid.NewGuid().ToString("N") + ".png");
+        Assert.Throws<ArgumentException>(() => PngWriter.Write(path, new byte[4], 2, 2));
+        Assert.False(File.Exists(path));
     }
 
     [Fact]

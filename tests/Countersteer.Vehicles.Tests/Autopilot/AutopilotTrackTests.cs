@@ -25,7 +25,7 @@ public class AutopilotTrackTests
         TestScenes.AdvanceWorld(world, 0.5f);
         Assert.True(world.GetService<IAutopilotSwitch>()!.SetAutopilot(world, true));
         var score = new DriftScore();
-        float t = 0, minDist = 1e9f;
+        float t = 0;
         int frames = (int)(180f / TestScenes.Step);
         float lastZ = car.Transform.Position.Z;
         int laps = 0;
@@ -48,7 +48,7 @@ public class AutopilotTrackTests
     [InlineData(float.PositiveInfinity)]
     [InlineData(float.NaN)]
     [InlineData(1e30f)]
-    public void The_look_ahead_ends_whatever_the_speed(float speed)
+    public async Task The_look_ahead_ends_whatever_the_speed(float speed)
     {
         var world = TestScenes.NewWorld();
         var (start, yaw) = TestTrack.Build(world, clockwise: false, startOffset: 0f);
@@ -60,7 +60,7 @@ public class AutopilotTrackTests
         // turns such a hang into a failure.
         var look = Task.Run(() => car.autopilot!.FindTarget(car.Transform.Position, speed, out var target, out float targetSpeed, out _, out _, out _)
             && float.IsFinite(target.X) && float.IsFinite(targetSpeed));
-        Assert.True(look.Wait(TimeSpan.FromSeconds(20)), "the look-ahead did not end");
-        Assert.True(look.Result);
+        Assert.True(await Task.WhenAny(look, Task.Delay(TimeSpan.FromSeconds(20))) == look, "the look-ahead did not end");
+        Assert.True(await look);
     }
 }

@@ -1,8 +1,10 @@
+using Countersteer.Game.Run;
+
 namespace Countersteer.Vehicles.Tests;
 
 /// <summary>
-/// The game's drift scoring, re-stated for measuring: while drifting the combo grows by 4·Δt·(speed²/50)·(angle²·5),
-/// a combo opened at 60 km/h or more earns its speed as an entry bonus, and a combo is banked after one second without drifting.
+/// A run's drift score, tallied frame by frame with the game's own scoring rules (<see cref="DriftScoring"/>): the
+/// combo grows while drifting, earns the entry bonus on its first drifting frame and is banked after the bank delay.
 /// </summary>
 internal sealed class DriftScore
 {
@@ -20,15 +22,20 @@ internal sealed class DriftScore
         float speed = car.speedKmh;
         if (car.isDrifting)
         {
-            Combo += 4f * (dt * ((speed * speed / 50f) * (angle * angle * 5f)));
+            Combo += DriftScoring.ComboGain(DriftScoring.DefaultMultiplier, dt, speed, angle);
             DriftingSeconds += dt;
-            if (!_open) { _open = true; if (speed >= 60f && !_bonus) { Combo += speed; _bonus = true; } }
+            if (!_open)
+            {
+                _open = true;
+                float bonus = DriftScoring.EntryBonus(speed, _bonus);
+                if (bonus > 0f) { Combo += bonus; _bonus = true; }
+            }
             _notDrifting = 0;
         }
         else
         {
             _notDrifting += dt;
-            if (_notDrifting >= 1f && _open) { Banked += Combo; Combo = 0; _open = false; _bonus = false; }
+            if (_notDrifting >= DriftScoring.BankDelay && _open) { Banked += Combo; Combo = 0; _open = false; _bonus = false; }
         }
     }
 }

@@ -191,8 +191,7 @@ public sealed class BodyShell
         else
         {
             // Blend from the bonnet's gentle crown into the greenhouse as the cabin grows out of it.
-            float u = MathUtil.Clamp01(cabin / 0.1f);
-            u = u * u * (3 - 2 * u);
+            float u = MathUtil.SmoothStep01(cabin / 0.1f);
             var h8 = new Vector2(shoulderX - 0.05f, belt + crown * 0.4f);
             var h9 = new Vector2(shoulderX * 0.62f, belt + crown * 0.8f);
             var h10 = new Vector2(shoulderX * 0.3f, belt + crown * 0.96f);
@@ -245,7 +244,7 @@ public sealed class BodyShell
         return f;
     }
 
-    private static float Bump(float t) { float u = 1 - MathUtil.Clamp01(t); return u * u * (3 - 2 * u); }
+    private static float Bump(float t) => MathUtil.SmoothStep01(1 - MathUtil.Clamp01(t));
 
     /// <summary>A station to build: its z, forced arch state (−1 none, +1 cut to the wheel centre, 0 as computed),
     /// forced open-top state (−1 closed, +1 open, 0 as the plan says), and the end bevel.</summary>

@@ -1,3 +1,5 @@
+using Countersteer.Engine;
+
 namespace Countersteer.Game.Content.Props;
 
 /// <summary>Smooth 2D value noise and its fractal sum, from a seed; used for terrain heights and texture grain.</summary>
@@ -18,7 +20,7 @@ public sealed class ValueNoise
         float fx = MathF.Floor(x), fy = MathF.Floor(y);
         int x0 = (int)fx & (Size - 1), y0 = (int)fy & (Size - 1);
         int x1 = (x0 + 1) & (Size - 1), y1 = (y0 + 1) & (Size - 1);
-        float tx = Smooth(x - fx), ty = Smooth(y - fy);
+        float tx = MathUtil.SmoothStep01(x - fx), ty = MathUtil.SmoothStep01(y - fy);
         float a = _values[y0 * Size + x0], b = _values[y0 * Size + x1];
         float c = _values[y1 * Size + x0], d = _values[y1 * Size + x1];
         float top = a + (b - a) * tx, bottom = c + (d - c) * tx;
@@ -31,7 +33,7 @@ public sealed class ValueNoise
         float fx = MathF.Floor(x), fy = MathF.Floor(y);
         int ix = Mod((int)fx, period), iy = Mod((int)fy, period);
         int x1 = (ix + 1) % period, y1 = (iy + 1) % period;
-        float tx = Smooth(x - fx), ty = Smooth(y - fy);
+        float tx = MathUtil.SmoothStep01(x - fx), ty = MathUtil.SmoothStep01(y - fy);
         float a = _values[(iy & (Size - 1)) * Size + (ix & (Size - 1))], b = _values[(iy & (Size - 1)) * Size + (x1 & (Size - 1))];
         float c = _values[(y1 & (Size - 1)) * Size + (ix & (Size - 1))], d = _values[(y1 & (Size - 1)) * Size + (x1 & (Size - 1))];
         float top = a + (b - a) * tx, bottom = c + (d - c) * tx;
@@ -64,6 +66,5 @@ public sealed class ValueNoise
         return sum / total;
     }
 
-    private static float Smooth(float t) => t * t * (3f - 2f * t);
     private static int Mod(int a, int m) { int r = a % m; return r < 0 ? r + m : r; }
 }

@@ -12,17 +12,17 @@ public static class RimMaterials
     public static readonly Material Paint = CreatePaint();
 
     /// <summary>Tyre rubber.</summary>
-    public static readonly Material Tyre = Lit("TyreRubber", new Color(0.055f, 0.055f, 0.06f), 0.25f, 0f);
+    public static readonly Material Tyre = LitMaterial.Create("TyreRubber", new Color(0.055f, 0.055f, 0.06f), 0.25f, 0f);
     /// <summary>Tyre sidewall lettering and tread shoulders, a little lighter than the rubber.</summary>
-    public static readonly Material TyreWall = Lit("TyreWall", new Color(0.09f, 0.09f, 0.095f), 0.3f, 0f);
+    public static readonly Material TyreWall = LitMaterial.Create("TyreWall", new Color(0.09f, 0.09f, 0.095f), 0.3f, 0f);
     /// <summary>Chrome for centre caps and polished lips.</summary>
-    public static readonly Material Chrome = Lit("RimChrome", new Color(0.86f, 0.87f, 0.9f), 0.95f, 1f);
+    public static readonly Material Chrome = LitMaterial.Create("RimChrome", new Color(0.86f, 0.87f, 0.9f), 0.95f, 1f);
     /// <summary>Dark metal for lug nuts, valve stems and bolts.</summary>
-    public static readonly Material DarkMetal = Lit("RimDarkMetal", new Color(0.16f, 0.16f, 0.17f), 0.7f, 0.9f);
+    public static readonly Material DarkMetal = LitMaterial.Create("RimDarkMetal", new Color(0.16f, 0.16f, 0.17f), 0.7f, 0.9f);
     /// <summary>The inside of the barrel behind the spokes.</summary>
-    public static readonly Material Inner = Lit("RimInner", new Color(0.22f, 0.22f, 0.23f), 0.5f, 0.7f);
+    public static readonly Material Inner = LitMaterial.Create("RimInner", new Color(0.22f, 0.22f, 0.23f), 0.5f, 0.7f);
     /// <summary>The shadowed inside of a wheel behind the spokes; its shell also casts the wheel's shadow.</summary>
-    public static readonly Material Shadow = Lit("RimShadow", new Color(0.05f, 0.05f, 0.055f), 0.2f, 0.2f);
+    public static readonly Material Shadow = LitMaterial.Create("RimShadow", new Color(0.05f, 0.05f, 0.055f), 0.2f, 0.2f);
 
     /// <summary>
     /// True for the one material whose part draws a wheel into the shadow map: the plain dark shell inside the tyre
@@ -37,15 +37,6 @@ public static class RimMaterials
         m.SetColor("_BaseColorOutside", new Color(0.14f, 0.14f, 0.14f));
         m.SetFloat("_BaseMetallness", 0.6f);
         m.SetFloat("_SmoothnessMultiplier", 0.95f);
-        return m;
-    }
-
-    private static Material Lit(string name, Color color, float gloss, float metal)
-    {
-        var m = new Material(name, ShaderNames.Lit);
-        m.SetColor("_Color", color);
-        m.SetFloat("_Glossiness", gloss);
-        m.SetFloat("_Metallic", metal);
         return m;
     }
 }

@@ -1,3 +1,5 @@
+using Countersteer.Engine;
+
 namespace Countersteer.Game.Content.Shapes;
 
 /// <summary>
@@ -48,7 +50,7 @@ public sealed class Curve
         while (_t[i] < t) i++;
         float span = _t[i] - _t[i - 1];
         float u = span <= 0f ? 1f : (t - _t[i - 1]) / span;
-        if (_smooth) u = u * u * (3f - 2f * u);
+        if (_smooth) u = MathUtil.SmoothStep01(u);
         return _v[i - 1] + (_v[i] - _v[i - 1]) * u;
     }
 }

@@ -47,10 +47,6 @@ public static class Extrude
     public static void AlongX(MeshBuilder b, IReadOnlyList<Vector2> outlineZY, float x0, float x1) =>
         Prism(b, outlineZY, new Vector3(x0, 0, 0), Vector3.UnitZ, Vector3.UnitY, new Vector3(x1 - x0, 0, 0));
 
-    /// <summary>Extrudes an outline drawn in the (x, y) plane along z from <paramref name="z0"/> to <paramref name="z1"/>.</summary>
-    public static void AlongZ(MeshBuilder b, IReadOnlyList<Vector2> outlineXY, float z0, float z1) =>
-        Prism(b, outlineXY, new Vector3(0, 0, z0), Vector3.UnitX, Vector3.UnitY, new Vector3(0, 0, z1 - z0));
-
     /// <summary>Extrudes an outline drawn in the (z, y) plane across x, centred on x = 0 with full width <paramref name="width"/> (wings).</summary>
     public static void AcrossX(MeshBuilder b, IReadOnlyList<Vector2> outlineZY, float width) => AlongX(b, outlineZY, -width * 0.5f, width * 0.5f);
 }

@@ -38,12 +38,6 @@ public sealed class MeshBatch
         get { int n = 0; foreach (var (_, b) in _parts) n += b.VertexCount; return n; }
     }
 
-    /// <summary>Sets the transform of every builder (existing ones and ones made later are not affected).</summary>
-    public void SetTransform(Matrix4x4 transform)
-    {
-        foreach (var (_, b) in _parts) b.Transform = transform;
-    }
-
     /// <summary>Appends another batch's geometry, material by material, moved by <paramref name="transform"/>.</summary>
     public void Append(MeshBatch other, Matrix4x4 transform)
     {

@@ -15,14 +15,7 @@ public sealed class SkyPreset
         AmbientColor = ambient;
         FogColor = fog;
         FogScale = fogScale;
-        Material = new Material($"Sky {name}", ShaderNames.Sky);
-        Material.SetColor("_SkyTop", top);
-        Material.SetColor("_SkyHorizon", horizon);
-        Material.SetColor("_Ground", ground);
-        Material.SetColor("_SunColor", sun);
-        Material.SetFloat("_Night", night ? 1f : 0f);
-        Material.SetFloat("_Clouds", clouds);
-        Material.SetFloat("_Rotation", 0f);
+        Material = SkyMaterial.Create($"Sky {name}", top, horizon, ground, sun, night, clouds);
     }
 
     public string Name { get; }

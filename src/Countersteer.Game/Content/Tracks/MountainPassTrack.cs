@@ -63,8 +63,8 @@ public sealed class MountainPassTrack : TrackDefinition
     protected internal override float NaturalHeight(float x, float z)
     {
         // A slope rising to the east, a ridge to the north, rough noise that calms towards the lake in the west.
-        float rise = Smooth((x + 40f) / 300f) * 44f + Smooth((z - 180f) / 220f) * 22f;
-        float rough = (Hills.Fractal(x / 110f, z / 110f, 4) - 0.5f) * 26f * (0.35f + 0.65f * Smooth((x + 60f) / 200f));
+        float rise = MathUtil.SmoothStep01((x + 40f) / 300f) * 44f + MathUtil.SmoothStep01((z - 180f) / 220f) * 22f;
+        float rough = (Hills.Fractal(x / 110f, z / 110f, 4) - 0.5f) * 26f * (0.35f + 0.65f * MathUtil.SmoothStep01((x + 60f) / 200f));
         return MathF.Max(-1.5f, rise + rough + 1f);
     }
 
@@ -106,7 +106,7 @@ public sealed class MountainPassTrack : TrackDefinition
         var needles = new Color(0.3f, 0.27f, 0.18f) * (0.85f + 0.3f * n);
         var rock = new Color(0.46f, 0.45f, 0.43f) * (0.85f + 0.3f * n);
         var c = Color.Lerp(grass, needles, MathF.Max(0f, n - 0.45f) * 2f);
-        c = Color.Lerp(c, rock, Smooth((slope - 0.45f) / 0.4f));
+        c = Color.Lerp(c, rock, MathUtil.SmoothStep01((slope - 0.45f) / 0.4f));
         if (beyondEdge < 1.4f) c = new Color(0.4f, 0.37f, 0.31f);
         // Pebbly shore where the ground comes down to the lake.
         if (Terrain.DistanceToWater(x, z) < 1f && Terrain.Ground(x, z) < Terrain.Waters[0].SurfaceY + 1.2f)
@@ -142,5 +142,4 @@ public sealed class MountainPassTrack : TrackDefinition
         yield return 1f;
     }
 
-    private static float Smooth(float t) { t = Math.Clamp(t, 0f, 1f); return t * t * (3f - 2f * t); }
 }

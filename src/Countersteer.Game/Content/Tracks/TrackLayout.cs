@@ -1,4 +1,5 @@
 using System.Numerics;
+using Countersteer.Engine;
 
 namespace Countersteer.Game.Content.Tracks;
 
@@ -108,7 +109,7 @@ public sealed class TrackLayout
             {
                 float t = k / (float)Sub;
                 dense.Add(CentripetalCatmullRom(p0.Position, p1.Position, p2.Position, p3.Position, t));
-                float u = t * t * (3 - 2 * t);
+                float u = MathUtil.SmoothStep01(t);
                 denseWidth.Add(p1.Width + (p2.Width - p1.Width) * u);
             }
         }

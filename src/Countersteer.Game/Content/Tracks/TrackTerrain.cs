@@ -1,3 +1,5 @@
+using Countersteer.Engine;
+
 namespace Countersteer.Game.Content.Tracks;
 
 /// <summary>
@@ -29,16 +31,13 @@ public sealed class TrackTerrain
     public RoadProximity Proximity { get; }
     public float BlendDistance { get; }
 
-    /// <summary>The land height without the road's influence.</summary>
-    public float Natural(float x, float z) => _natural(x, z);
-
     /// <summary>The ground height at a point, with the road's flattening and the water beds.</summary>
     public float Ground(float x, float z)
     {
         float h = _natural(x, z);
         if (Proximity.Nearest(x, z, BlendDistance + 20f, out var hit))
         {
-            float k = Smooth(MathF.Max(0f, hit.BeyondEdge - 1.5f) / BlendDistance);
+            float k = MathUtil.SmoothStep01(MathF.Max(0f, hit.BeyondEdge - 1.5f) / BlendDistance);
             h = hit.RoadHeight - ShoulderDrop + (h - (hit.RoadHeight - ShoulderDrop)) * k;
         }
         foreach (var w in Waters)
@@ -49,7 +48,7 @@ public sealed class TrackTerrain
             float hx = (w.MaxX - w.MinX) * 0.5f, hz = (w.MaxZ - w.MinZ) * 0.5f;
             float ex = (x - (w.MinX + hx)) / hx, ez = (z - (w.MinZ + hz)) / hz;
             float inset = (1f - MathF.Sqrt(ex * ex + ez * ez)) * MathF.Min(hx, hz);
-            float depth = Smooth(Clamp01(inset / 30f));
+            float depth = MathUtil.SmoothStep01(inset / 30f);
             h = MathF.Min(h, h + (w.FloorY - h) * depth);
         }
         return h;
@@ -69,7 +68,4 @@ public sealed class TrackTerrain
         foreach (var w in Waters) best = MathF.Min(best, w.DistanceOutside(x, z));
         return best;
     }
-
-    private static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
-    private static float Smooth(float t) { t = t < 0 ? 0 : t > 1 ? 1 : t; return t * t * (3f - 2f * t); }
 }

@@ -15,7 +15,7 @@ internal static class BackdropPanel
         var name = Label(scene, card, "Backdrop Name", "", TopLeft, new Vector2(GarageUi.Inset + 96, 126), new Vector2(GarageUi.CardWidth - 2 * GarageUi.Inset - 192, 56),
             fontSize: 40f, bold: true);
         var status = Label(scene, card, "Backdrop Status", "", TopLeft, new Vector2(GarageUi.Inset + 96, 182), new Vector2(GarageUi.CardWidth - 2 * GarageUi.Inset - 192, 36),
-            fontSize: GarageUi.SmallText, color: UiTheme.TextMuted, bold: true);
+            fontSize: GarageUi.SmallText, color: UiTheme.TextDim, bold: true);
         menu.previousGarage = GarageUi.WithClick(GarageUi.Arrow(scene, card, "Previous Backdrop", next: false, 128f, menu.PreviousGarage), menu, menu.click4).SceneObject;
         menu.nextGarage = GarageUi.WithClick(GarageUi.Arrow(scene, card, "Next Backdrop", next: true, 128f, menu.NextGarage), menu, menu.click4).SceneObject;
         menu.garagePrice = Label(scene, card, "Backdrop Price", "$" + Menu.BackdropPrice, Bottom, new Vector2(0, -150), new Vector2(GarageUi.CardWidth - 2 * GarageUi.Inset, 70),

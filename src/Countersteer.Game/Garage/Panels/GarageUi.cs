@@ -33,7 +33,7 @@ internal static class GarageUi
     public static Label Row(Scene scene, SceneObject card, string name, string caption, float y, string value = "", Color? valueColor = null)
     {
         Label(scene, card, name + " Caption", caption, TopLeft, new Vector2(Inset, y), new Vector2(300f, RowHeight),
-            fontSize: SmallText, color: UiTheme.TextMuted, align: TextAlign.Left, bold: true);
+            fontSize: SmallText, color: UiTheme.TextDim, align: TextAlign.Left, bold: true);
         return Label(scene, card, name, value, TopRight, new Vector2(-Inset, y), new Vector2(CardWidth - 2 * Inset - 300f, RowHeight),
             fontSize: UiTheme.BodySize + 4, color: valueColor ?? UiTheme.Text, align: TextAlign.Right, bold: true);
     }
@@ -59,7 +59,7 @@ internal static class GarageUi
     public static Slider CaptionedSlider(Scene scene, SceneObject card, string name, string caption, float y, float min, float max, float value)
     {
         Label(scene, card, name + " Caption", caption, TopLeft, new Vector2(Inset, y), new Vector2(CardWidth - 2 * Inset, 36f),
-            fontSize: SmallText, color: UiTheme.TextMuted, align: TextAlign.Left, bold: true);
+            fontSize: SmallText, color: UiTheme.TextDim, align: TextAlign.Left, bold: true);
         var s = Slider(scene, card, name, TopLeft, new Vector2(Inset, y + 40f), new Vector2(CardWidth - 2 * Inset, 34f), 0f);
         s.MinValue = min;
         s.MaxValue = max;

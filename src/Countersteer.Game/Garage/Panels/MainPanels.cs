@@ -21,7 +21,7 @@ internal static class MainPanels
         // The money readout stays in view over every panel.
         var moneyPill = Panel(scene, topCanvas, "Money Panel", TopRight, new Vector2(-64, 56), new Vector2(420, 96), UiTheme.PanelGlass, 48f);
         Label(scene, moneyPill.SceneObject, "Money Caption", "MONEY", Left, new Vector2(36, 0), new Vector2(140, 40),
-            fontSize: GarageUi.SmallText, color: UiTheme.TextMuted, align: TextAlign.Left, bold: true);
+            fontSize: GarageUi.SmallText, color: UiTheme.TextDim, align: TextAlign.Left, bold: true);
         menu.moneyText = Label(scene, moneyPill.SceneObject, "Money", "$0", Right, new Vector2(-36, 0), new Vector2(260, 70),
             fontSize: 50f, color: UiTheme.Gold, align: TextAlign.Right, bold: true);
 
@@ -54,7 +54,7 @@ internal static class MainPanels
         var showcase = Button(scene, o, "Showcase Button", "SHOWCASE", TopLeft, new Vector2(0, 404), new Vector2(520, 100), menu.ToShowcase, fontSize: 40f);
         GarageUi.WithClick(showcase, menu, menu.click1);
         Label(scene, o, "Main Hint", "ENTER / A  SELECT    ESC / B  BACK", TopLeft, new Vector2(4, 524), new Vector2(520, 36),
-            fontSize: GarageUi.SmallText, color: UiTheme.TextMuted, align: TextAlign.Left, bold: true);
+            fontSize: GarageUi.SmallText, color: UiTheme.TextDim, align: TextAlign.Left, bold: true);
         menu.main = SlideClips.Add(main, "Main", MainOn, MainOff);
     }
 
@@ -66,7 +66,7 @@ internal static class MainPanels
         menu.garageCanvas = group.SceneObject;
         var o = group.SceneObject;
         Label(scene, o, "Garage Caption", "GARAGE", TopLeft, new Vector2(4, 0), new Vector2(440, 40),
-            fontSize: GarageUi.SmallText, color: UiTheme.TextMuted, align: TextAlign.Left, bold: true);
+            fontSize: GarageUi.SmallText, color: UiTheme.TextDim, align: TextAlign.Left, bold: true);
         float y = 48f;
         Button Option(string name, string caption, Action onClick)
         {

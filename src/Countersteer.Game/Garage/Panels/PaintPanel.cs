@@ -16,7 +16,7 @@ internal static class PaintPanel
         GarageUi.WithClick(target, menu, menu.click4);
         menu.paintTargetText = target.Label;
         Label(scene, card, "Paint Target Caption", "SWITCH TO", TopRight, new Vector2(-GarageUi.Inset - 210f, 38f), new Vector2(180f, 40f),
-            fontSize: GarageUi.SmallText, color: UiTheme.TextMuted, align: TextAlign.Right, bold: true);
+            fontSize: GarageUi.SmallText, color: UiTheme.TextDim, align: TextAlign.Right, bold: true);
         menu.colorSample = Image(scene, card, "Color Sample", TopLeft, new Vector2(GarageUi.Inset, 116f), new Vector2(GarageUi.CardWidth - 2 * GarageUi.Inset, 44f), Color.White);
         menu.colorSample.CornerRadius = 10f;
 

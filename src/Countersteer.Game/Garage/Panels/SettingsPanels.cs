@@ -16,7 +16,7 @@ internal static class SettingsPanels
         card.GetComponent<Widget>()!.Position = new Vector2(-GarageUi.CardMargin, 176f + height / 2f - 540f);
         menu.settingsCanvas = card;
         Label(scene, card, "Quality Caption", "QUALITY", TopLeft, new Vector2(GarageUi.Inset, 112f), new Vector2(300f, 36f),
-            fontSize: GarageUi.SmallText, color: UiTheme.TextMuted, align: TextAlign.Left, bold: true);
+            fontSize: GarageUi.SmallText, color: UiTheme.TextDim, align: TextAlign.Left, bold: true);
         float width = (GarageUi.CardWidth - 2 * GarageUi.Inset - 2 * 16f) / 3f;
         Button Quality(string name, string caption, int level)
         {
@@ -88,7 +88,7 @@ internal static class SettingsPanels
         var o = dialog.SceneObject;
         Label(scene, o, "More Money Title", "NOT ENOUGH MONEY", Top, new Vector2(0f, 44f), new Vector2(740f, 60f), fontSize: 48f, bold: true);
         Label(scene, o, "More Money Text", "DRIFT ON A TRACK: YOUR SCORE BECOMES MONEY", Top, new Vector2(0f, 130f), new Vector2(740f, 40f),
-            fontSize: GarageUi.SmallText + 2, color: UiTheme.TextMuted, bold: true);
+            fontSize: GarageUi.SmallText + 2, color: UiTheme.TextDim, bold: true);
         var ok = Button(scene, o, "More Money Button", "OK", Bottom, new Vector2(0f, -44f), new Vector2(420f, 92f), menu.BackFromMoreMoney, primary: true, fontSize: 38f);
         GarageUi.WithClick(ok, menu, menu.click2);
         menu.moreMoneyCanvas = canvas;

@@ -15,7 +15,7 @@ internal static class ShopPanels
         var name = Label(scene, card, "Car Name", "", TopLeft, new Vector2(GarageUi.Inset + 96, 126), new Vector2(GarageUi.CardWidth - 2 * GarageUi.Inset - 192, 56),
             fontSize: 40f, bold: true);
         var status = Label(scene, card, "Car Status", "", TopLeft, new Vector2(GarageUi.Inset + 96, 182), new Vector2(GarageUi.CardWidth - 2 * GarageUi.Inset - 192, 36),
-            fontSize: GarageUi.SmallText, color: UiTheme.TextMuted, bold: true);
+            fontSize: GarageUi.SmallText, color: UiTheme.TextDim, bold: true);
         menu.previousCar = GarageUi.WithClick(GarageUi.Arrow(scene, card, "Previous Car", next: false, 128f, menu.PreviousCar), menu, menu.click4).SceneObject;
         menu.nextCar = GarageUi.WithClick(GarageUi.Arrow(scene, card, "Next Car", next: true, 128f, menu.NextCar), menu, menu.click4).SceneObject;
         menu.carPowerStore = GarageUi.Row(scene, card, "Car Power Store", "POWER", 256f);
@@ -37,7 +37,7 @@ internal static class ShopPanels
         var name = Label(scene, card, "Rim Name", "", TopLeft, new Vector2(GarageUi.Inset + 96, 126), new Vector2(GarageUi.CardWidth - 2 * GarageUi.Inset - 192, 56),
             fontSize: 40f, bold: true);
         var status = Label(scene, card, "Rim Status", "", TopLeft, new Vector2(GarageUi.Inset + 96, 182), new Vector2(GarageUi.CardWidth - 2 * GarageUi.Inset - 192, 36),
-            fontSize: GarageUi.SmallText, color: UiTheme.TextMuted, bold: true);
+            fontSize: GarageUi.SmallText, color: UiTheme.TextDim, bold: true);
         menu.previousRim = GarageUi.WithClick(GarageUi.Arrow(scene, card, "Previous Rim", next: false, 128f, menu.PreviousRim), menu, menu.click4).SceneObject;
         menu.nextRim = GarageUi.WithClick(GarageUi.Arrow(scene, card, "Next Rim", next: true, 128f, menu.NextRim), menu, menu.click4).SceneObject;
         menu.rimPrice = Label(scene, card, "Rim Price", "$" + Menu.RimPrice, Bottom, new Vector2(0, -150), new Vector2(GarageUi.CardWidth - 2 * GarageUi.Inset, 70),

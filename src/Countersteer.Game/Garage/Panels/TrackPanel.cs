@@ -36,7 +36,7 @@ internal static class TrackPanel
             Label(scene, o, $"Track {t} Name", track.Name.ToUpperInvariant(), TopLeft, new Vector2(164f, 8f), new Vector2(inner - 180f, 42f),
                 fontSize: 32f, align: TextAlign.Left, bold: true);
             var best = Label(scene, o, $"Track {t} Best", "", TopLeft, new Vector2(164f, 50f), new Vector2(inner - 180f, 36f),
-                fontSize: GarageUi.SmallText, color: UiTheme.TextMuted, align: TextAlign.Left, bold: true);
+                fontSize: GarageUi.SmallText, color: UiTheme.TextDim, align: TextAlign.Left, bold: true);
             Label? locked = null;
             if (t > 0)
                 locked = Label(scene, o, $"Track {t} Lock", $"LOCKED: SCORE {Menu.UnlockScore} ON {content.Tracks[t - 1].Name.ToUpperInvariant()}", TopLeft,

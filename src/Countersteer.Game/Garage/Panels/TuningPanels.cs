@@ -33,7 +33,7 @@ internal static class TuningPanels
         menu.rearCamber = Tuning("Rear Camber Slider", "REAR CAMBER", -MaxCamber, MaxCamber, "0.0'°'", 1f);
         menu.offset = Tuning("Offset Slider", "WHEEL OFFSET", 0f, MaxOffset, "0 'mm'", 1000f);
         Label(scene, card, "Suspension Note", "FREE - KEPT AS YOU MOVE THE SLIDERS", Bottom, new Vector2(0, -GarageUi.Inset), new Vector2(GarageUi.CardWidth - 2 * GarageUi.Inset, 40f),
-            fontSize: GarageUi.SmallText, color: UiTheme.TextMuted, bold: true);
+            fontSize: GarageUi.SmallText, color: UiTheme.TextDim, bold: true);
     }
 
     public static void BuildEngine(Scene scene, SceneObject canvas, Menu menu)

@@ -60,8 +60,6 @@ internal sealed class SoftwareRenderer
         return rgba;
     }
 
-    public void Save(string path) => PngWriter.Write(path, _w, _h, Render());
-
     private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Pow(Math.Clamp(v, 0, 1), 1f / 2.2f) * 255f + 0.5f, 0, 255);
 
     private void Draw((Mesh mesh, Material mat, Matrix4x4 world) it, float alpha)

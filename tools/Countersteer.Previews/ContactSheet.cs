@@ -1,4 +1,6 @@
-namespace Countersteer.Game.Tests.Content.Cars.Preview;
+using Countersteer.Raylib.Screenshots;
+
+namespace Countersteer.Previews;
 
 /// <summary>Lays equally sized pictures out in a grid and saves them as one PNG.</summary>
 internal sealed class ContactSheet
@@ -22,6 +24,6 @@ internal sealed class ContactSheet
             for (int y = 0; y < _h; y++)
                 Buffer.BlockCopy(_tiles[t], y * _w * 4, sheet, ((oy + y) * W + ox) * 4, _w * 4);
         }
-        PngWriter.Write(path, W, H, sheet);
+        PngWriter.WriteCompact(path, sheet, W, H);
     }
 }
