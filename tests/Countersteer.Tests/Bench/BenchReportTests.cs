@@ -60,7 +60,7 @@ public class BenchReportTests
     public void EveryFigureIsPrintedBesideItsTargetAndTheMissesAreListed()
     {
         var report = new BenchReport();
-        report.headless.Add(new HeadlessTrackResult("Foundry Loop", 180, 0.19, 949, 17.5, 142, 6.9, 19, 37014));
+        report.headless.Add(new HeadlessTrackResult("Foundry Loop", 180, 0.19, 949, 17.5, 142, 6.9, 19, 37014, 0, 10572));
         report.startup = new StartupResult(0.7, new Dictionary<string, double> { ["Harbour Lot"] = 0.38, ["Redline Raceway"] = 0.52 }, double.NaN);
         report.memory.Add(MemoryResult.From("headless", "Harbour Lot", 96, 99.5, new List<MemorySample> { Sample(1, 95, 38) }, 10));
         report.memory.Add(MemoryResult.From("windowed", "Harbour Lot", 280, 301, new List<MemorySample> { Sample(1, 280, 60) }, 30));
