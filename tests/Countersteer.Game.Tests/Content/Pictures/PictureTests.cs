@@ -49,7 +49,7 @@ public class PictureTests
         Assert.Equal(pictures.Count, pictures.Select(p => Convert.ToHexString(System.Security.Cryptography.SHA1.HashData(p.Pixels))).Distinct().Count());
         Assert.True(LoadingPictures.ToMenu.Count >= 3);
         // A headless game draws its choice from as many stand-ins, so it goes the same way as a game with a window.
-        Assert.Equal(LoadingPictures.ToMenu.Count, LoadingPictures.ToMenuCount);
+        Assert.Equal(LoadingPictures.ToMenuCount, LoadingPictures.ToMenu.Count);
         Assert.Equal(LoadingPictures.ToMenuCount, LoadingPictures.ToMenuStandIns.Length);
     }
 
