@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
 using System.Runtime;
 using Countersteer.Engine;
 using Countersteer.Game.Run;
@@ -16,7 +15,6 @@ internal static class HeadlessTrackBench
     private const double SettledSeconds = 0.5;
     private const double WarmUpMaxSeconds = 10;
 
-    private static readonly FieldInfo? ScoreField = typeof(ScoreListener).GetField("score", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
 
     public static HeadlessTrackResult Run(int buildIndex, double runSeconds)
     {
@@ -95,7 +93,7 @@ internal static class HeadlessTrackBench
         var stats = world.Stats;
         double score = 0;
         var listener = world.FindComponentOfType<ScoreListener>();
-        if (listener != null && ScoreField != null) score = Convert.ToDouble(ScoreField.GetValue(listener));
+        if (listener != null) score = listener.score;
         double simSeconds = frames * (double)Dt;
         return new HeadlessTrackResult(
             track,
