@@ -49,8 +49,7 @@ internal sealed class DriftAssist
     /// <summary>Share of a full slide (0..1) at rear slip <paramref name="betaRear"/>.</summary>
     public static float SlideWeight(float betaRear)
     {
-        float t = MathUtil.Clamp01((MathF.Abs(betaRear) - SlideFrom) / SlideOver);
-        return t * t * (3f - 2f * t);
+        return MathUtil.SmoothStep01((MathF.Abs(betaRear) - SlideFrom) / SlideOver);
     }
 
     /// <summary>Share of the full lock the player's steering gets at <paramref name="speed"/> m/s on grip.</summary>
