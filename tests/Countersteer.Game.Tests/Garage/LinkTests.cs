@@ -49,6 +49,20 @@ public sealed class LinkTests : IDisposable
         Assert.All(opener.Opened, url => Assert.StartsWith("https://", url));
     }
 
+    // A rich profile must not wrap round to a negative amount: the reward stops at the most the store can hold.
+    [Theory]
+    [InlineData(int.MaxValue - 10000, int.MaxValue)]
+    [InlineData(int.MaxValue - 3, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void The_reward_on_a_full_purse_stops_at_the_largest_amount(int money, int after)
+    {
+        var (g, _) = Social();
+        g.Prefs.SetInt(ProfileKeys.Money, money);
+        Press(g, "Vantorel Games Button");
+        Assert.Equal(after, g.Prefs.GetInt(ProfileKeys.Money));
+        Assert.Equal(1, g.Prefs.GetInt(ProfileKeys.FacebookRewarded));
+    }
+
     [Fact]
     public void The_other_links_and_the_leaderboard_never_pay()
     {
