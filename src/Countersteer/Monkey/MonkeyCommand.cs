@@ -35,6 +35,13 @@ public static class MonkeyCommand
             Console.WriteLine(Invariant($"monkey: {m.Seeds} seeds, {steps} steps, {frames} frames, {tracks} tracks, {runs} runs paid, {rewards} rewards, {purchases} purchases, {ads} ads, {failures} failed"));
             failed |= failures > 0;
         }
+        if (m.Kills > 0)
+        {
+            var k = new KillHarness(m.Kills).Run(line => Console.Error.WriteLine("monkey: " + line));
+            foreach (var fault in k.Faults) Console.WriteLine("monkey: " + fault);
+            Console.WriteLine(Invariant($"monkey: {k.Kills} kills of the purchase loop ({k.LoopSeconds:0.0} s a loop): {k.AfterFirstSave} after its first save, {k.InsideASave} inside a save, {k.DistinctStatesLeft} of its {k.States} states left on disk, {k.BackupsChecked} backups checked, {k.Faults.Count} faults"));
+            failed |= k.Faults.Count > 0;
+        }
         return failed ? 1 : 0;
     }
 

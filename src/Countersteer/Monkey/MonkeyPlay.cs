@@ -41,6 +41,7 @@ internal sealed class MonkeyPlay
         int tracks = 0, step = 0, adsShown = 0;
         MonkeyFailure? failure = null;
         PlayInvariants? invariants = null;
+        byte[] profile = [];
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -90,6 +91,7 @@ internal sealed class MonkeyPlay
                 if (problem != null) failure = new MonkeyFailure(_seed, step, problem, transcript.ToString());
             }
             if (failure == null) step = steps;
+            profile = world.Prefs.Serialize();
         }
         finally
         {
@@ -98,7 +100,7 @@ internal sealed class MonkeyPlay
             try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
         return new MonkeySummary(_seed, step, frames, tracks, invariants?.RunsPaid ?? 0, invariants?.RewardsPaid ?? 0,
-            invariants?.Purchases ?? 0, adsShown, clock.Elapsed.TotalSeconds, failure, transcript.ToString());
+            invariants?.Purchases ?? 0, adsShown, clock.Elapsed.TotalSeconds, failure, transcript.ToString(), profile);
     }
 
     // The starting profile: money from nothing to the most the store holds (prices, one below and one above them, past
