@@ -104,7 +104,8 @@ internal static class MemoryBench
         return MemoryResult.From(mode, driver.Track, peakFirst, PeakWorkingSetMB(), samples, clock.Elapsed.TotalSeconds);
     }
 
-    private static MemorySample Sample(int trip, LiveObjectCensus census)
+    /// <summary>Memory and live counts now, after a full collection (trip <paramref name="trip"/>).</summary>
+    internal static MemorySample Sample(int trip, LiveObjectCensus census)
     {
         LiveObjectCensus.CollectFully();
         var live = census.Count();

@@ -42,6 +42,14 @@ public static class MonkeyCommand
             Console.WriteLine(Invariant($"monkey: {k.Kills} kills of the purchase loop ({k.LoopSeconds:0.0} s a loop): {k.AfterFirstSave} after its first save, {k.InsideASave} inside a save, {k.DistinctStatesLeft} of its {k.States} states left on disk, {k.BackupsChecked} backups checked, {k.Faults.Count} faults"));
             failed |= k.Faults.Count > 0;
         }
+        if (m.RoundTrips > 0)
+        {
+            var l = new LongPlay(m.RoundTrips).Run(line => Console.Error.WriteLine("monkey: " + line));
+            foreach (var fault in l.Faults) Console.WriteLine("monkey: " + fault);
+            var (first, last) = (l.Samples[0], l.Samples[^1]);
+            Console.WriteLine(Invariant($"monkey: {l.RoundTrips} round trips in {l.WallSeconds:0} s: earned {l.Earned}, spent {l.Spent} on {l.Purchases} purchases, money {l.FinalMoney}; working set {first.workingSetMB:0.0} -> {last.workingSetMB:0.0} MB, managed heap {first.managedHeapMB:0.0} -> {last.managedHeapMB:0.0} MB, objects {first.live.objects} -> {last.live.objects}, components {first.live.components} -> {last.live.components}, {l.Faults.Count} faults"));
+            failed |= l.Faults.Count > 0;
+        }
         return failed ? 1 : 0;
     }
 

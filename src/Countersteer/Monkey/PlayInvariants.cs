@@ -81,13 +81,17 @@ internal sealed class PlayInvariants
             return $"exception caught in a frame: {e.GetType().Name}: {e.Message}";
         }
         foreach (var line in _world.Log.Lines)
-        {
-            if (!line.StartsWith("ERROR ", StringComparison.Ordinal)) continue;
-            bool expected = false;
-            foreach (var prefix in AdManagerErrors) expected |= line.StartsWith(prefix, StringComparison.Ordinal);
-            if (!expected) return "error line: " + line;
-        }
+            if (IsUnexpectedError(line)) return "error line: " + line;
         return null;
+    }
+
+    /// <summary>True for an ERROR line other than the ad manager's own about an ad that did not load or was not ready.</summary>
+    public static bool IsUnexpectedError(string line)
+    {
+        if (!line.StartsWith("ERROR ", StringComparison.Ordinal)) return false;
+        foreach (var prefix in AdManagerErrors)
+            if (line.StartsWith(prefix, StringComparison.Ordinal)) return false;
+        return true;
     }
 
     private string? Money()
