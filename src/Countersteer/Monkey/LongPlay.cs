@@ -10,7 +10,7 @@ namespace Countersteer.Monkey;
 
 /// <summary>
 /// Long play in one process: garage → track (the autopilot drives the whole 180-s run to its results) → garage, again
-/// and again, buying in the garage between runs (rims, engine and weight stages, paint). After every trip the stored
+/// and again, buying in the garage between runs (cars, rims, engine and weight stages, paint). After every trip the stored
 /// money must be the runs' money minus exactly the prices paid, no exception or error line may have appeared, and the
 /// objects, components, scheduled calls, routines and sources alive in the garage must be those it held when the trip left it.
 /// </summary>
@@ -83,18 +83,19 @@ internal sealed class LongPlay
     private static (int, int, int, int, int, int, int) Structure(LiveCounts c) =>
         (c.objects, c.components, c.widgets, c.persistentObjects, c.scheduledCalls, c.routines, c.audioSources);
 
-    // One shop visit as a player makes it between runs, in turn: a rim, an engine stage, a weight stage, new paint.
+    // One shop visit as a player makes it between runs, in turn: the next car, a rim, an engine stage, a weight stage, new paint.
     // Returns what the purchase flags that appeared cost by the shops' prices, and how many appeared.
     private static (long cost, int bought) Buy(World world, int trip, HashSet<string> owned, List<int> prices)
     {
         var menu = world.FindComponentOfType<Menu>() ?? throw new InvalidOperationException("long play: not in the garage");
-        int stage = 1 + (trip / 4) % 3;
+        int stage = 1 + (trip / 5) % 3;
         menu.ToGarage();
-        switch (trip % 4)
+        switch (trip % 5)
         {
-            case 0: menu.ToRimSelect(); for (int i = 0; i <= trip % 11; i++) menu.NextRim(); menu.BuyRim(); break;
-            case 1: menu.ToEngine(); menu.SetStage(stage); menu.BuyEngineStage(); break;
-            case 2: menu.ToWeight(); menu.SetWeightStage(stage); menu.BuyWeightStage(); break;
+            case 0: menu.ToCarSelect(); menu.NextCar(); menu.BuyCar(); break;
+            case 1: menu.ToRimSelect(); for (int i = 0; i <= trip % 11; i++) menu.NextRim(); menu.BuyRim(); break;
+            case 2: menu.ToEngine(); menu.SetStage(stage); menu.BuyEngineStage(); break;
+            case 3: menu.ToWeight(); menu.SetWeightStage(stage); menu.BuyWeightStage(); break;
             default:
                 menu.ToPaint();
                 if (menu.r != null) menu.r.Value = (trip % 10) / 10f;
@@ -103,7 +104,8 @@ internal sealed class LongPlay
         }
         menu.BackFromMoreMoney();
         menu.BackFromGarage();
-        world.Frame(RoundTripDriver.Dt);
+        // A spawned car finishes its set-up in calls scheduled up to 0.03 s later.
+        for (int i = 0; i < 6; i++) world.Frame(RoundTripDriver.Dt);
         long cost = 0;
         int bought = 0;
         foreach (var (key, _) in world.Prefs.Entries())
