@@ -62,9 +62,11 @@ internal sealed class MonkeyDriver
 
     private string? Call(World world)
     {
+        // A third of the calls go to the shops (open a panel, browse, pick a stage, buy), so purchases are tried often.
+        bool shopping = _rng.Next(3) == 0;
         _operations.Clear();
         foreach (var op in _catalog.Operations)
-            if (HandlerCatalog.FirstActive(world, op.Type) != null) _operations.Add(op);
+            if ((!shopping || IsShopping(op.Name)) && HandlerCatalog.FirstActive(world, op.Type) != null) _operations.Add(op);
         if (_operations.Count == 0) return null;
         var o = _operations[_rng.Next(_operations.Count)];
         string name = o.Type.Name + "." + o.Name;
@@ -73,6 +75,11 @@ internal sealed class MonkeyDriver
         if (o.Parameter == typeof(int)) return $"call {name} {Int(_rng.Next(3) == 0 ? ExtremeInts[_rng.Next(ExtremeInts.Length)] : _rng.Next(-1, 8))}";
         return $"call {name} {Float(_rng.Next(3) == 0 ? ExtremeFloats[_rng.Next(ExtremeFloats.Length)] : (float)(_rng.NextDouble() * 600 - 300))}";
     }
+
+    private static bool IsShopping(string name) =>
+        name.StartsWith("Buy", StringComparison.Ordinal) || name.StartsWith("Next", StringComparison.Ordinal)
+        || name.StartsWith("Previous", StringComparison.Ordinal) || name.StartsWith("To", StringComparison.Ordinal)
+        || name is "SetStage" or "SetWeightStage";
 
     private string? Click(World world)
     {
