@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using Countersteer.Cli;
 using Countersteer.Engine;
+using Countersteer.Game.Profile;
 
 namespace Countersteer.Monkey;
 
@@ -9,7 +10,7 @@ namespace Countersteer.Monkey;
 /// Kills the game during purchases: the <see cref="PurchaseLoop"/> runs headless in a child process on a fresh data
 /// folder and is sent SIGKILL at a random moment; then the profile left behind must be, byte for byte, one of the
 /// states the loop saved (recorded beforehand by playing the same seeded loop in this process), and so must its
-/// backup; and the game's own loader must load one of them. Anything else is a torn or mixed profile.
+/// backup; the game's own loader must load one of them; and the screen-effect file and its backup must be whole. Anything else is a torn or mixed profile.
 /// </summary>
 internal sealed class KillHarness
 {
@@ -123,9 +124,29 @@ internal sealed class KillHarness
         var backup = ReadOrNull(bak);
         if (backup != null && !order.ContainsKey(Convert.ToBase64String(backup)))
             return ($"prefs.json.bak is none of the loop's states ({Describe(backup)})", index, midSave, true);
+        foreach (var effects in new[] { Path.Combine(dir, "effects.json"), Path.Combine(dir, "effects.json.bak") })
+            if (ReadOrNull(effects) is { } flags && !WholeSwitches(flags))
+                return ($"{Path.GetFileName(effects)} is not a whole set of switches ({Describe(flags)})", index, midSave, backup != null);
         var loaded = PrefsStore.Open(main, new Log { ToConsole = false }).Serialize();
         if (!order.ContainsKey(Convert.ToBase64String(loaded))) return ("the game loads a profile that is none of the loop's states", index, midSave, backup != null);
         return (null, index, midSave, backup != null);
+    }
+
+    // The switches the loop sets, and nothing else, each true or false: a complete effects file.
+    private static bool WholeSwitches(byte[] bytes)
+    {
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(bytes);
+            int count = 0;
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Name is not (EffectFlags.Bloom or EffectFlags.Vignette) || p.Value.ValueKind is not (System.Text.Json.JsonValueKind.True or System.Text.Json.JsonValueKind.False)) return false;
+                count++;
+            }
+            return count > 0;
+        }
+        catch (System.Text.Json.JsonException) { return false; }
     }
 
     private static byte[]? ReadOrNull(string path) => File.Exists(path) ? File.ReadAllBytes(path) : null;

@@ -104,7 +104,8 @@ internal sealed class MonkeyPlay
     }
 
     // The starting profile: money from nothing to the most the store holds (prices, one below and one above them, past
-    // the exact range of a float), and sometimes a high score that opens the next tracks. Written by script commands, so
+    // the exact range of a float), sometimes a high score that opens the next tracks, and sometimes cars, rims, stages
+    // and a backdrop bought before. Written by script commands, so
     // the transcript carries them.
     private static IEnumerable<string> SeedProfile(Random rng)
     {
@@ -112,6 +113,19 @@ internal sealed class MonkeyPlay
         yield return "pref MONEY int " + money[rng.Next(money.Length)].ToString(CultureInfo.InvariantCulture);
         int open = rng.Next(4);
         for (int t = 0; t < open; t++) yield return $"pref {t}_HIGHSCORE int {(rng.Next(2) == 0 ? 30000 : 29999 + rng.Next(50000))}";
+        if (rng.Next(2) == 0) yield break;
+        // A profile played before: cars owned (one of them selected), with rims, stages and a backdrop paid for earlier.
+        int car = 0;
+        for (int c = 1; c < 8; c++)
+            if (rng.Next(3) == 0) { yield return $"pref {c}_CARPURCHASED int 1"; car = rng.Next(2) == 0 ? c : car; }
+        yield return $"pref CARINDEX int {car}";
+        int rim = rng.Next(-1, 11);
+        if (rim >= 0) { yield return $"pref {car}_{rim}_RIMPURCHASED int 1"; yield return $"pref {car}_RIMINDEX int {rim}"; }
+        int stage = rng.Next(4), weight = rng.Next(4);
+        if (stage > 0) { yield return $"pref {car}_ENGINESTAGE_{stage}_PURCHASED int 1"; yield return $"pref {car}_STAGEINDEX int {stage}"; }
+        if (weight > 0) { yield return $"pref {car}_WEIGHTINDEX_{weight}_PURCHASED int 1"; yield return $"pref {car}_WEIGHTINDEX int {weight}"; }
+        int backdrop = rng.Next(3);
+        if (backdrop > 0) { yield return $"pref GARAGE_{backdrop}_PURCHASED int 1"; yield return $"pref GARAGEINDEX int {backdrop}"; }
     }
 
     // The vehicle package's app-wide switches start as a fresh process has them, so a play in this process and its

@@ -5,7 +5,7 @@ namespace Countersteer.Monkey;
 
 /// <summary>
 /// The script the kill harness runs: money seeded once, then round after round of garage visits that browse and buy
-/// cars and rims, paint, tune the suspension and buy engine and weight stages, one command a frame, every purchase
+/// cars and rims, paint, tune the suspension and buy engine and weight stages, switch screen effects, one command a frame, every purchase
 /// and choice saved by the garage itself.
 /// </summary>
 internal static class PurchaseLoop
@@ -44,6 +44,13 @@ internal static class PurchaseLoop
             Add("call Menu.ToWeight");
             Add($"call Menu.SetWeightStage {rng.Next(4)}");
             Add("call Menu.BuyWeightStage");
+            if (rng.Next(2) == 0)
+            {
+                Add("call Menu.ToSettings");
+                Add($"toggle Menu.bloomToggle {(rng.Next(2) == 0 ? "true" : "false")}");
+                Add($"toggle Menu.vignetteToggle {(rng.Next(2) == 0 ? "true" : "false")}");
+                Add("call Menu.BackFromSettings");
+            }
             Add("call Menu.BackFromMoreMoney");
             Add("call Menu.BackFromGarage");
         }
