@@ -35,6 +35,7 @@ internal sealed class MonkeyPlay
         var transcript = new StringBuilder();
         transcript.Append(CultureInfo.InvariantCulture, $"# Countersteer monkey, seed {_seed}. Replay on an empty data folder:\n");
         transcript.Append(CultureInfo.InvariantCulture, $"#   dotnet run --project src/Countersteer -- --headless --seed {_seed} --ads {_ads} --data-dir EMPTY_DIR --script THIS_FILE\n");
+        transcript.Append("#   (add 'dump state.json' at the end to see the state after the last step)\n");
         var log = new Log { ToConsole = false };
         var shared = Log.Shared;
         long frames = 0;

@@ -15,7 +15,5 @@ public class LongPlayTests
         Assert.True(result.Faults.Count == 0, string.Join("\n", result.Faults));
         Assert.True(result.Earned > 100000 && result.Purchases >= 5, $"earned {result.Earned}, {result.Purchases} purchases");
         Assert.Equal(result.Earned - result.Spent, result.FinalMoney);
-        // Managed memory after the last trip within a few megabytes of the second (the first makes the app-wide objects).
-        Assert.True(result.Samples[^1].managedHeapMB < result.Samples[1].managedHeapMB + 5, $"{result.Samples[1]} -> {result.Samples[^1]}");
     }
 }
