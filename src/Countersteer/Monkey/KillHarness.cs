@@ -10,7 +10,8 @@ namespace Countersteer.Monkey;
 /// Kills the game during purchases: the <see cref="PurchaseLoop"/> runs headless in a child process on a fresh data
 /// folder and is sent SIGKILL at a random moment; then the profile left behind must be, byte for byte, one of the
 /// states the loop saved (recorded beforehand by playing the same seeded loop in this process), and so must its
-/// backup; the game's own loader must load one of them; and the screen-effect file and its backup must be whole. Anything else is a torn or mixed profile.
+/// backup; the game's own loader must load one of them; the screen-effect file and its backup must be whole; and
+/// every tenth folder must start the game again without a complaint. Anything else is a torn or mixed profile.
 /// </summary>
 internal sealed class KillHarness
 {
@@ -48,7 +49,7 @@ internal sealed class KillHarness
             var rng = new Random(Seed);
             var delays = new double[_kills];
             for (int i = 0; i < _kills; i++) delays[i] = 0.05 + rng.NextDouble() * loopSeconds * 0.9;
-            int afterFirstSave = 0, inside = 0, backups = 0, done = 0;
+            int afterFirstSave = 0, inside = 0, backups = 0, restarts = 0, done = 0;
             var reached = new HashSet<int>();
             var gate = new object();
             Parallel.For(0, _kills, new ParallelOptions { MaxDegreeOfParallelism = _workers }, i =>
@@ -56,6 +57,10 @@ internal sealed class KillHarness
                 string dir = Path.Combine(root, "kill" + i);
                 RunChild(script, dir, delays[i]);
                 var (fault, index, midSave, bak) = Inspect(dir, order);
+                // Every tenth folder left by a kill is played on: the game must start on it cleanly (a stale lock, a
+                // temporary file left by the kill) and say nothing is wrong.
+                bool restarted = fault == null && i % 10 == 0;
+                if (restarted) fault = Restart(dir);
                 lock (gate)
                 {
                     if (fault != null) faults.Add($"kill {i} after {delays[i]:0.000} s: {fault}");
@@ -63,12 +68,13 @@ internal sealed class KillHarness
                     if (index >= 0) reached.Add(index);
                     if (midSave) inside++;
                     if (bak) backups++;
+                    if (restarted) restarts++;
                     done++;
                     if (done % 50 == 0) progress?.Invoke($"kills: {done}/{_kills}");
                 }
                 try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
             });
-            return new KillResult(_kills, afterFirstSave, inside, states.Count, reached.Count, backups, loopSeconds, faults);
+            return new KillResult(_kills, afterFirstSave, inside, states.Count, reached.Count, backups, restarts, loopSeconds, faults);
         }
         finally
         {
@@ -111,6 +117,23 @@ internal sealed class KillHarness
         }
         child.WaitForExit();
         return child.ExitCode == 0;
+    }
+
+    // Starts the game headless on a folder a kill left, for two seconds of the garage; the first problem it reports.
+    private static string? Restart(string dataDir)
+    {
+        var start = SelfProcess.StartInfo(["--headless", "--ads", "off", "--data-dir", dataDir, "--frames", "120"])
+            ?? throw new InvalidOperationException("cannot find the executable to start the game");
+        start.RedirectStandardError = true;
+        using var child = Process.Start(start) ?? throw new InvalidOperationException("the game's process did not start");
+        var errors = new List<string>();
+        child.OutputDataReceived += (_, e) => { if (e.Data != null && PlayInvariants.IsUnexpectedError(e.Data)) lock (errors) errors.Add(e.Data); };
+        child.ErrorDataReceived += (_, e) => { if (!string.IsNullOrWhiteSpace(e.Data)) lock (errors) errors.Add(e.Data); };
+        child.BeginOutputReadLine();
+        child.BeginErrorReadLine();
+        child.WaitForExit();
+        if (child.ExitCode != 0) return $"the game started on the folder left by the kill exited with {child.ExitCode}";
+        lock (errors) return errors.Count > 0 ? "the game started on the folder left by the kill said: " + errors[0] : null;
     }
 
     // The profile and backup a kill left: each must be a recorded state; the game's loader must load one.

@@ -39,7 +39,7 @@ public static class MonkeyCommand
         {
             var k = new KillHarness(m.Kills).Run(line => Console.Error.WriteLine("monkey: " + line));
             foreach (var fault in k.Faults) Console.WriteLine("monkey: " + fault);
-            Console.WriteLine(Invariant($"monkey: {k.Kills} kills of the purchase loop ({k.LoopSeconds:0.0} s a loop): {k.AfterFirstSave} after its first save, {k.InsideASave} inside a save, {k.DistinctStatesLeft} of its {k.States} states left on disk, {k.BackupsChecked} backups checked, {k.Faults.Count} faults"));
+            Console.WriteLine(Invariant($"monkey: {k.Kills} kills of the purchase loop ({k.LoopSeconds:0.0} s a loop): {k.AfterFirstSave} after its first save, {k.InsideASave} inside a save, {k.DistinctStatesLeft} of its {k.States} states left on disk, {k.BackupsChecked} backups checked, {k.Restarts} folders played on again, {k.Faults.Count} faults"));
             failed |= k.Faults.Count > 0;
         }
         if (m.RoundTrips > 0)
