@@ -21,6 +21,7 @@ public static class Launcher
         }
         if (options.Help) { Console.WriteLine(ArgumentParser.Usage); return 0; }
         if (options.Bench) return Benchmark.Run(options);
+        if (options.IsMonkey) return Monkey.MonkeyCommand.Run(options);
         return Run(options);
     }
 
@@ -31,6 +32,37 @@ public static class Launcher
 
     // What a bad path given on the command line throws (missing folder, a file where a folder should be, too long, no right).
     private static bool IsPathError(Exception e) => e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
+
+    /// <summary>A world with the seed and host kind of <paramref name="options"/> and every scene of the game registered.</summary>
+    internal static World CreateWorld(LaunchOptions options, Log log)
+    {
+        var world = new World(options.Seed, log) { IsHeadless = options.Headless, ReleasesMemoryAfterSceneSwitch = true };
+        GameSetup.RegisterScenes(world);
+        return world;
+    }
+
+    /// <summary>
+    /// Opens the profile and effect flags of <paramref name="dataDir"/> (saving nothing when <paramref name="savesRefused"/>
+    /// says why), configures ads and links, and loads the boot scene (or <paramref name="startScene"/>): the game as it
+    /// stands before its first frame.
+    /// </summary>
+    internal static void OpenGame(World world, LaunchOptions options, string dataDir, string? savesRefused, string? startScene,
+        Game.Replay.ReplayRecording? replay = null)
+    {
+        var log = world.Log;
+        world.Prefs = PrefsStore.Open(Path.Combine(dataDir, "prefs.json"), log, savesRefused);
+        world.Flags = SaveFlags.Open(Path.Combine(dataDir, "effects.json"), log, savesRefused);
+        world.UrlOpener = options.Headless ? new LoggingUrlOpener(log) : new SystemUrlOpener(log);
+        GameSetup.Configure(world, new GameConfiguration { DataDir = dataDir, AdsMode = options.Ads });
+        if (replay != null) Game.Replay.ReplayStore.Of(world).Pending = replay;
+
+        if (startScene != null)
+        {
+            GameSetup.CreateAppWideObjects(world);
+            world.LoadSceneNow(startScene);
+        }
+        else world.LoadSceneNow(GameSetup.BootSceneName);
+    }
 
     private static int Run(LaunchOptions options)
     {
@@ -58,8 +90,7 @@ public static class Launcher
             }
         }
         Log.Shared = log;
-        var world = new World(options.Seed, log) { IsHeadless = options.Headless, ReleasesMemoryAfterSceneSwitch = true };
-        GameSetup.RegisterScenes(world);
+        var world = CreateWorld(options, log);
 
         string? startScene = null;
         if (options.Scene != null)
@@ -106,18 +137,7 @@ public static class Launcher
         string? savesRefused = inUse ? DataFolderLock.InUseReason : null;
         if (inUse) log.Error($"Data folder {dataDir} is in use by another copy of the game: this copy plays with the stored profile and saves nothing");
         else if (folderLock == null) log.Error($"Could not lock the data folder {dataDir}: {lockProblem}");
-        world.Prefs = PrefsStore.Open(Path.Combine(dataDir, "prefs.json"), log, savesRefused);
-        world.Flags = SaveFlags.Open(Path.Combine(dataDir, "effects.json"), log, savesRefused);
-        world.UrlOpener = options.Headless ? new LoggingUrlOpener(log) : new SystemUrlOpener(log);
-        GameSetup.Configure(world, new GameConfiguration { DataDir = dataDir, AdsMode = options.Ads });
-        if (replay != null) Game.Replay.ReplayStore.Of(world).Pending = replay;
-
-        if (startScene != null)
-        {
-            GameSetup.CreateAppWideObjects(world);
-            world.LoadSceneNow(startScene);
-        }
-        else world.LoadSceneNow(GameSetup.BootSceneName);
+        OpenGame(world, options, dataDir, savesRefused, startScene, replay);
 
         var runner = script != null ? new ScriptRunner(world, script, types) : null;
         try

@@ -42,6 +42,29 @@ public class ArgumentParserTests
     }
 
     [Fact]
+    public void Monkey_takes_its_own_options_and_plays_one_seed_when_asked_for_nothing()
+    {
+        var o = ArgumentParser.Parse(new[] { "monkey", "--seeds", "5", "--steps", "300", "--first-seed", "9", "--ads", "fail", "--kills", "500", "--round-trips", "50" });
+        Assert.True(o.IsMonkey && o.Headless);
+        Assert.Equal((5, 300, 9, "fail", 500, 50), (o.Monkey.Seeds, o.Monkey.Steps, o.Monkey.FirstSeed, o.Monkey.Ads, o.Monkey.Kills, o.Monkey.RoundTrips));
+        var plain = ArgumentParser.Parse(new[] { "monkey" });
+        Assert.Equal((1, 20000, 0, 0), (plain.Monkey.Seeds, plain.Monkey.Steps, plain.Monkey.Kills, plain.Monkey.RoundTrips));
+        Assert.Equal(0, ArgumentParser.Parse(new[] { "monkey", "--kills", "3" }).Monkey.Seeds);
+    }
+
+    [Theory]
+    [InlineData("--seeds", "0")]
+    [InlineData("--steps", "-3")]
+    [InlineData("--kills", "many")]
+    [InlineData("--first-seed", "-1")]
+    public void Monkey_counts_must_be_counts(string flag, string value)
+    {
+        var e = Assert.Throws<UsageException>(() => ArgumentParser.Parse(new[] { "monkey", flag, value }));
+        Assert.Contains(flag, e.Message);
+        Assert.Throws<UsageException>(() => ArgumentParser.Parse(new[] { flag, "3" }));
+    }
+
+    [Fact]
     public void Bench_only_picks_known_parts()
     {
         var o = ArgumentParser.Parse(new[] { "bench", "--only", "windowed, memory", "--passes" });

@@ -118,12 +118,18 @@ public sealed class PrefsStore
             _refusalLogged = true;
             return;
         }
-        try { DurableFile.Write(_path, Serialize(), problem => _log.Error(problem)); }
+        var content = Serialize();
+        try { DurableFile.Write(_path, content, problem => _log.Error(problem)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"Could not save {Path.GetFileName(_path)}: {e.Message}");
+            return;
         }
+        Written?.Invoke(content);
     }
+
+    /// <summary>Raised after each save that replaced the file, with the bytes written (to follow the states a profile passes through).</summary>
+    public event Action<byte[]>? Written;
 
     /// <summary>The file content: <c>{"ints":{...},"floats":{...},"strings":{...}}</c>, keys sorted.</summary>
     public byte[] Serialize()

@@ -1,4 +1,5 @@
 using Countersteer.Game.Profile;
+using Countersteer.Game.Run;
 
 namespace Countersteer.Game.Garage;
 
@@ -21,7 +22,7 @@ public sealed partial class Menu
     {
         var prefs = World.Prefs;
         if (prefs.HasKey(ProfileKeys.FacebookRewarded)) return;
-        prefs.SetInt(ProfileKeys.Money, prefs.GetInt(ProfileKeys.Money) + FacebookReward);
+        prefs.SetInt(ProfileKeys.Money, ScoreListener.SaturatingAdd(prefs.GetInt(ProfileKeys.Money), FacebookReward));
         prefs.SetInt(ProfileKeys.FacebookRewarded, 1);
         prefs.Save();
         RefreshMoney();

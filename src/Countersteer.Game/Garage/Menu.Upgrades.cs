@@ -59,11 +59,13 @@ public sealed partial class Menu
     {
         var prefs = World.Prefs;
         int s = stageIndex, c = CarIndex;
-        if (!IsStage(s)) return;
-        float price = MathUtil.RoundToInt((float)(s * CarPriceOf(c)));
-        if (prefs.GetInt(ProfileKeys.Money) - price >= 0)
+        // An owned stage (or stock) is never sold again: its button is hidden, but a script or a held key can still call this.
+        if (!IsStage(s) || s == 0 || prefs.HasKey(CarKeys.EngineStagePurchased(c, s))) return;
+        // Whole dollars throughout: a float would round a purse above 2^24 by a few dollars.
+        int price = s * CarPriceOf(c), money = prefs.GetInt(ProfileKeys.Money);
+        if (money - price >= 0)
         {
-            prefs.SetInt(ProfileKeys.Money, MathUtil.RoundToInt(prefs.GetInt(ProfileKeys.Money) - price));
+            prefs.SetInt(ProfileKeys.Money, money - price);
             prefs.SetInt(CarKeys.EngineStagePurchased(c, s), 1);
             prefs.SetInt(CarKeys.EngineStage(c), s);
             prefs.Save();
@@ -133,11 +135,11 @@ public sealed partial class Menu
     {
         var prefs = World.Prefs;
         int s = weightIndex, c = CarIndex;
-        if (!IsStage(s)) return;
-        float price = s * CarPriceOf(c) / 20;
-        if (prefs.GetInt(ProfileKeys.Money) - price >= 0)
+        if (!IsStage(s) || s == 0 || prefs.HasKey(CarKeys.WeightStagePurchased(c, s))) return;
+        int price = s * CarPriceOf(c) / 20, money = prefs.GetInt(ProfileKeys.Money);
+        if (money - price >= 0)
         {
-            prefs.SetInt(ProfileKeys.Money, MathUtil.RoundToInt(prefs.GetInt(ProfileKeys.Money) - price));
+            prefs.SetInt(ProfileKeys.Money, money - price);
             prefs.SetInt(CarKeys.WeightStagePurchased(c, s), 1);
             prefs.SetInt(CarKeys.WeightIndex(c), s);
             prefs.SetInt(CarKeys.Weight(c), MathUtil.RoundToInt(weightKG));

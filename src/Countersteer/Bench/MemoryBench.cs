@@ -55,21 +55,12 @@ internal static class MemoryBench
 
     private static ProcessStartInfo? ChildStart(string mode, bool quick, string output)
     {
-        string? exe = Environment.ProcessPath;
-        if (exe == null) return null;
-        var start = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true };
-        // Started through the dotnet host ("dotnet Countersteer.dll"), the host needs the assembly again.
-        if (Path.GetFileNameWithoutExtension(exe).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-        {
-            string? dll = typeof(MemoryBench).Assembly.Location;
-            if (string.IsNullOrEmpty(dll)) return null;
-            start.ArgumentList.Add(dll);
-        }
-        start.ArgumentList.Add("bench");
-        if (quick) start.ArgumentList.Add("--quick");
-        start.ArgumentList.Add("--out");
-        start.ArgumentList.Add(output);
-        start.Environment[ChildVariable] = mode;
+        var args = new List<string> { "bench" };
+        if (quick) args.Add("--quick");
+        args.Add("--out");
+        args.Add(output);
+        var start = SelfProcess.StartInfo(args);
+        start?.Environment[ChildVariable] = mode;
         return start;
     }
 
@@ -113,7 +104,8 @@ internal static class MemoryBench
         return MemoryResult.From(mode, driver.Track, peakFirst, PeakWorkingSetMB(), samples, clock.Elapsed.TotalSeconds);
     }
 
-    private static MemorySample Sample(int trip, LiveObjectCensus census)
+    /// <summary>Memory and live counts now, after a full collection (trip <paramref name="trip"/>).</summary>
+    internal static MemorySample Sample(int trip, LiveObjectCensus census)
     {
         LiveObjectCensus.CollectFully();
         var live = census.Count();

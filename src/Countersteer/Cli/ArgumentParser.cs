@@ -8,6 +8,7 @@ public static class ArgumentParser
     public const string Usage = """
         Usage: Countersteer [options]
                Countersteer bench [--quick] [--out FILE] [--only PARTS] [--passes] [--spectrogram FILE] [--check]
+               Countersteer monkey [--seeds N] [--steps K] [--first-seed S] [--ads MODE] [--kills N] [--round-trips N]
           --headless            run without a window or sound, at a fixed frame step
           --dt S                headless frame step in seconds (default 1/60)
           --script FILE         run an automation script (the game exits when it ends unless its last command is 'continue')
@@ -23,6 +24,9 @@ public static class ArgumentParser
           bench --passes        also time each drawing stage of the windowed cases (a separate, slower pass)
           bench --spectrogram F the audio part also draws the drift mix's spectrogram into F (PNG)
           bench --check         exit 1 when a measured figure misses its target (the table shows each target)
+          monkey --seeds N      N seeded random plays of K steps (default 20000) checking the game's promises
+          monkey --kills N      kill a headless purchase loop N times and check the profile after each kill
+          monkey --round-trips N  N garage-track-garage round trips with purchases, checking money and memory
         """;
 
     /// <summary>Shortest headless frame step, s: a shorter one would make a script's waits run for hours.</summary>
@@ -35,6 +39,12 @@ public static class ArgumentParser
         if (args.Count > 0 && args[0] == "bench")
         {
             o.Bench = true;
+            o.Headless = true;
+            i = 1;
+        }
+        else if (args.Count > 0 && args[0] == "monkey")
+        {
+            o.IsMonkey = true;
             o.Headless = true;
             i = 1;
         }
@@ -75,6 +85,7 @@ public static class ArgumentParser
                     var v = Value();
                     if (v is not ("on" or "off" or "fail")) throw new UsageException($"--ads takes on, off or fail, got '{v}'");
                     o.Ads = v;
+                    o.Monkey.Ads = v;
                     break;
                 }
                 case "--frames":
@@ -91,6 +102,17 @@ public static class ArgumentParser
                 case "--passes" when o.Bench: o.BenchPasses = true; break;
                 case "--check" when o.Bench: o.BenchCheck = true; break;
                 case "--spectrogram" when o.Bench: o.BenchSpectrogram = Value(); break;
+                case "--seeds" when o.IsMonkey: o.Monkey.Seeds = Count(Value(), a, 1); break;
+                case "--steps" when o.IsMonkey: o.Monkey.Steps = Count(Value(), a, 1); break;
+                case "--first-seed" when o.IsMonkey:
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) || seed < 0) throw new UsageException($"--first-seed needs an integer ≥ 0, got '{v}'");
+                    o.Monkey.FirstSeed = seed;
+                    break;
+                }
+                case "--kills" when o.IsMonkey: o.Monkey.Kills = Count(Value(), a, 1); break;
+                case "--round-trips" when o.IsMonkey: o.Monkey.RoundTrips = Count(Value(), a, 1); break;
                 case "--only" when o.Bench:
                 {
                     var v = Value();
@@ -107,7 +129,15 @@ public static class ArgumentParser
                 default: throw new UsageException($"unknown option '{a}'");
             }
         }
+        // A monkey asked for nothing in particular plays one seed.
+        if (o.IsMonkey && o.Monkey.Seeds == 0 && o.Monkey.Kills == 0 && o.Monkey.RoundTrips == 0) o.Monkey.Seeds = 1;
         return o;
+    }
+
+    private static int Count(string v, string flag, int min)
+    {
+        if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min) throw new UsageException($"{flag} needs a count ≥ {min}, got '{v}'");
+        return n;
     }
 
     // A file or folder name: an empty one would silently mean the current folder (or, for --data-dir, the player's real profile).

@@ -34,6 +34,10 @@ public sealed class LaunchOptions
     /// <summary>Where the audio part writes the drift mix's spectrogram (PNG); none when null.</summary>
     public string? BenchSpectrogram { get; set; }
 
+    /// <summary>The reliability sub-command.</summary>
+    public bool IsMonkey { get; set; }
+    public Monkey.MonkeyOptions Monkey { get; } = new();
+
     /// <summary>The parts of the benchmark, in the order they run.</summary>
     public static readonly string[] AllBenchParts = ["startup", "headless", "feel", "windowed", "memory", "audio"];
 }

@@ -4,6 +4,8 @@ using Countersteer.Game.Profile;
 namespace Countersteer.Game.Tests.Garage;
 
 /// <summary>The backdrop panel of the real garage over the game's generated backdrops.</summary>
+// The garage paints the catalogue's shared paint materials: one such test at a time.
+[Collection(Countersteer.Game.Tests.Car.SharedMaterialsCollection.Name)]
 public class BackdropTests
 {
     private static GarageFixture Opened(int money, Action<Engine.PrefsStore>? more = null)

@@ -9,6 +9,8 @@ using Countersteer.Game.Tests.Shell;
 namespace Countersteer.Game.Tests.Garage;
 
 /// <summary>The garage's interstitial through the real scenes: boot, the garage, runs on a track and back.</summary>
+// The garage paints the catalogue's shared paint materials: one such test at a time.
+[Collection(Countersteer.Game.Tests.Car.SharedMaterialsCollection.Name)]
 public class GarageInterstitialSceneTests
 {
     private static (AppFixture app, AdNetwork network) App()

@@ -12,6 +12,8 @@ namespace Countersteer.Game.Tests.Garage;
 /// The garage's scripts in Scripts/, run headless the way the executable runs them (boot scene, a profile in a data
 /// folder, the logging URL opener), then checked in their dump and in the prefs.json they leave.
 /// </summary>
+// The garage paints the catalogue's shared paint materials: one such test at a time.
+[Collection(Countersteer.Game.Tests.Car.SharedMaterialsCollection.Name)]
 public sealed class GarageScriptTests : IDisposable
 {
     private const float Dt = 1f / 60f;

@@ -9,6 +9,8 @@ namespace Countersteer.Game.Tests.Garage;
 /// The garage's settings panel over a real data folder: what a switch stores in effects.json is what the next start
 /// of the game shows on its toggles and applies, in the garage and on the next track.
 /// </summary>
+// The garage paints the catalogue's shared paint materials: one such test at a time.
+[Collection(Countersteer.Game.Tests.Car.SharedMaterialsCollection.Name)]
 public sealed class GarageSettingsTests : IDisposable
 {
     private const float Dt = 1f / 60f;

@@ -5,6 +5,8 @@ using Countersteer.Game.Profile;
 namespace Countersteer.Game.Tests.Garage;
 
 /// <summary>The social panel's links of the real garage: the one-time reward, and the addresses of links.json.</summary>
+// The garage paints the catalogue's shared paint materials: one such test at a time.
+[Collection(Countersteer.Game.Tests.Car.SharedMaterialsCollection.Name)]
 public sealed class LinkTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), $"countersteer-links-{Environment.ProcessId}-{Guid.NewGuid():N}");
@@ -47,6 +49,20 @@ public sealed class LinkTests : IDisposable
         Assert.Equal(Menu.FacebookReward, g.Prefs.GetInt(ProfileKeys.Money));
         Assert.Equal(3, opener.Opened.Count);
         Assert.All(opener.Opened, url => Assert.StartsWith("https://", url));
+    }
+
+    // A rich profile must not wrap round to a negative amount: the reward stops at the most the store can hold.
+    [Theory]
+    [InlineData(int.MaxValue - 10000, int.MaxValue)]
+    [InlineData(int.MaxValue - 3, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void The_reward_on_a_full_purse_stops_at_the_largest_amount(int money, int after)
+    {
+        var (g, _) = Social();
+        g.Prefs.SetInt(ProfileKeys.Money, money);
+        Press(g, "Vantorel Games Button");
+        Assert.Equal(after, g.Prefs.GetInt(ProfileKeys.Money));
+        Assert.Equal(1, g.Prefs.GetInt(ProfileKeys.FacebookRewarded));
     }
 
     [Fact]

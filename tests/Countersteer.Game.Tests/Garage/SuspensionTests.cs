@@ -5,6 +5,8 @@ using Countersteer.Vehicles;
 namespace Countersteer.Game.Tests.Garage;
 
 /// <summary>The suspension panel's four sliders of the real garage: applied to the shown car and stored at once.</summary>
+// The garage paints the catalogue's shared paint materials: one such test at a time.
+[Collection(Countersteer.Game.Tests.Car.SharedMaterialsCollection.Name)]
 public class SuspensionTests
 {
     private static GarageFixture Tuning(int car)

@@ -5,6 +5,8 @@ using Countersteer.Game.CameraRig;
 namespace Countersteer.Game.Tests.Garage;
 
 /// <summary>Turning the garage view with the mouse on the real garage scene's swipe bar (1920×1080, the bar across x 460..1160).</summary>
+// The garage paints the catalogue's shared paint materials: one such test at a time.
+[Collection(Countersteer.Game.Tests.Car.SharedMaterialsCollection.Name)]
 public class SwipeOrbitTests
 {
     private static float BarY(GarageFixture f) => f.World.FindComponentOfType<PanelTouched>()!.bar!.ScreenRect.Center.Y;

@@ -6,6 +6,8 @@ using Countersteer.Game.Shell;
 namespace Countersteer.Game.Tests.Garage;
 
 /// <summary>The track panel of the real garage: unlocking by high score, selecting, day or night, the game mode, starting.</summary>
+// The garage paints the catalogue's shared paint materials: one such test at a time.
+[Collection(Countersteer.Game.Tests.Car.SharedMaterialsCollection.Name)]
 public class TrackSelectionTests
 {
     private static GarageFixture Panel(Action<PrefsStore>? profile = null)

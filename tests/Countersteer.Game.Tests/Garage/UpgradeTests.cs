@@ -4,6 +4,8 @@ using Countersteer.Game.Profile;
 namespace Countersteer.Game.Tests.Garage;
 
 /// <summary>The engine and weight stage panels of the real garage, over the game's own cars and prices.</summary>
+// The garage paints the catalogue's shared paint materials: one such test at a time.
+[Collection(Countersteer.Game.Tests.Car.SharedMaterialsCollection.Name)]
 public class UpgradeTests
 {
     // A garage showing car c, owned, with the given money.
@@ -60,6 +62,42 @@ public class UpgradeTests
         Assert.Equal(torque + " NM", g.Menu.carTorque!.Text);
         Assert.Equal("", g.Menu.stagePrice!.Text);
         Assert.False(g.Shown(g.Menu.purchaseStageButton));
+    }
+
+    // The purchase button of an owned stage is hidden, but the operation can still be reached (a script, a held key):
+    // it must not charge for a stage the player has, nor for stock.
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(true, 0)]
+    [InlineData(false, 2)]
+    [InlineData(false, 0)]
+    public void An_owned_stage_or_stock_is_never_sold_again(bool engine, int stage)
+    {
+        var g = Showing(1, 1_000_000, p =>
+        {
+            p.SetInt(engine ? CarKeys.EngineStagePurchased(1, stage) : CarKeys.WeightStagePurchased(1, stage), 1);
+            p.SetInt(engine ? CarKeys.StageIndex(1) : CarKeys.WeightIndex(1), stage);
+        });
+        g.Do(m => { m.ToGarage(); if (engine) { m.ToEngine(); m.SetStage(stage); } else { m.ToWeight(); m.SetWeightStage(stage); } });
+        g.Do(m => { if (engine) m.BuyEngineStage(); else m.BuyWeightStage(); });
+        g.Do(m => { if (engine) m.BuyEngineStage(); else m.BuyWeightStage(); });
+        Assert.Equal(1_000_000, g.Prefs.GetInt(ProfileKeys.Money));
+        Assert.False(g.Shown(g.Menu.moreMoneyCanvas));
+    }
+
+    // Above 2^24 a float no longer holds every whole number: the price must come off the stored money to the dollar.
+    [Theory]
+    [InlineData(true, 16_777_217)]
+    [InlineData(false, 16_777_217)]
+    [InlineData(true, 123_456_789)]
+    [InlineData(false, int.MaxValue)]
+    public void A_stage_bought_on_a_large_purse_costs_exactly_its_price(bool engine, int money)
+    {
+        var g = Showing(0, money);
+        int price = engine ? PriceOf(g, 0) : PriceOf(g, 0) / 20;
+        g.Do(m => { m.ToGarage(); if (engine) { m.ToEngine(); m.SetStage(1); m.BuyEngineStage(); } else { m.ToWeight(); m.SetWeightStage(1); m.BuyWeightStage(); } });
+        Assert.True(g.Prefs.HasKey(engine ? CarKeys.EngineStagePurchased(0, 1) : CarKeys.WeightStagePurchased(0, 1)));
+        Assert.Equal(money - price, g.Prefs.GetInt(ProfileKeys.Money));
     }
 
     [Fact]
