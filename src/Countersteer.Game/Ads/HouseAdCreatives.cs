@@ -42,9 +42,9 @@ public static class HouseAdCreatives
     public static AdCreative ForCar(int index, string name, int price)
     {
         var design = CarLibrary.Designs[index];
-        var spec = design.CreateSpec(design.CreatePlan());
-        string drive = design.AllWheelDrive || spec.allWheelDrive ? "all-wheel drive" : "rear-wheel drive";
-        string line = $"{Decimal(spec.maxEngineTorque)} Nm, {Decimal(spec.mass)} kg, {drive}.";
+        var setup = design.CreateSpec(design.CreatePlan());
+        string drive = design.AllWheelDrive || setup.allWheelDrive ? "all-wheel drive" : "rear-wheel drive";
+        string line = $"{Decimal(setup.maxEngineTorque)} Nm, {Decimal(setup.mass)} kg, {drive}.";
         return AdCreative.Painted(name, line, Money(price), () => HouseAdPicture.Car(name, CarLibrary.Cars[index].car, CarAccent));
     }
 

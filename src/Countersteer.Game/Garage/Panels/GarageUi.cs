@@ -47,6 +47,30 @@ internal static class GarageUi
         return b;
     }
 
+    /// <summary>
+    /// The top of a shop card: the item's name and whether it is owned, selected or only previewed (kept up to date by a
+    /// <see cref="ShopCaption"/> of <paramref name="kind"/>), between the previous and next arrows. Returns the arrows' objects.
+    /// </summary>
+    public static (SceneObject previous, SceneObject next) BrowseHeader(Scene scene, SceneObject card, Menu menu, string item, ShopCaption.Kind kind,
+        Action previous, Action next)
+    {
+        var name = Label(scene, card, item + " Name", "", TopLeft, new Vector2(Inset + 96, 126), new Vector2(CardWidth - 2 * Inset - 192, 56),
+            fontSize: 40f, bold: true);
+        var status = Label(scene, card, item + " Status", "", TopLeft, new Vector2(Inset + 96, 182), new Vector2(CardWidth - 2 * Inset - 192, 36),
+            fontSize: SmallText, color: UiTheme.TextDim, bold: true);
+        var caption = card.AddComponent<ShopCaption>();
+        caption.kind = kind;
+        caption.nameLabel = name;
+        caption.statusLabel = status;
+        var back = WithClick(Arrow(scene, card, "Previous " + item, next: false, 128f, previous), menu, menu.click4);
+        var forward = WithClick(Arrow(scene, card, "Next " + item, next: true, 128f, next), menu, menu.click4);
+        return (back.SceneObject, forward.SceneObject);
+    }
+
+    /// <summary>A card's price label, in gold above its purchase button.</summary>
+    public static Label Price(Scene scene, SceneObject card, string name, string text) =>
+        Label(scene, card, name, text, Bottom, new Vector2(0, -150), new Vector2(CardWidth - 2 * Inset, 70), fontSize: 54f, color: UiTheme.Gold, bold: true);
+
     /// <summary>The card's main action at its bottom.</summary>
     public static Button Action(Scene scene, SceneObject card, string name, string caption, Action onClick, bool primary = true)
     {

@@ -45,8 +45,7 @@ internal static class TuningPanels
         menu.stage = GarageUi.Row(scene, card, "Engine Stage", "STAGE", 220f);
         menu.carPower = GarageUi.Row(scene, card, "Car Power", "POWER", 280f);
         menu.carTorque = GarageUi.Row(scene, card, "Car Torque", "TORQUE", 340f);
-        menu.stagePrice = Label(scene, card, "Stage Price", "", Bottom, new Vector2(0, -150), new Vector2(GarageUi.CardWidth - 2 * GarageUi.Inset, 70),
-            fontSize: 54f, color: UiTheme.Gold, bold: true);
+        menu.stagePrice = GarageUi.Price(scene, card, "Stage Price", "");
         menu.purchaseStageButton = GarageUi.Action(scene, card, "Buy Stage Button", "BUY STAGE", menu.BuyEngineStage).SceneObject;
     }
 
@@ -58,8 +57,7 @@ internal static class TuningPanels
         menu.weightStockButton = buttons[0]; menu.weightStage1Button = buttons[1]; menu.weightStage2Button = buttons[2]; menu.weightStage3Button = buttons[3];
         menu.weightStage = GarageUi.Row(scene, card, "Weight Stage", "STAGE", 220f);
         menu.weight = GarageUi.Row(scene, card, "Weight Value", "WEIGHT", 280f);
-        menu.weightPrice = Label(scene, card, "Weight Price", "", Bottom, new Vector2(0, -150), new Vector2(GarageUi.CardWidth - 2 * GarageUi.Inset, 70),
-            fontSize: 54f, color: UiTheme.Gold, bold: true);
+        menu.weightPrice = GarageUi.Price(scene, card, "Weight Price", "");
         menu.purchaseWeightButton = GarageUi.Action(scene, card, "Buy Weight Button", "BUY STAGE", menu.BuyWeightStage).SceneObject;
     }
 
