@@ -11,7 +11,9 @@ namespace Countersteer.Game.Tests.Profile;
 /// Every stored number a track run reads, damaged at once, on the real first track driven by the autopilot to its
 /// results: the run ends, the car's physics stays finite and inside the garage's ranges, and each bad key is logged once.
 /// </summary>
-public sealed class StoredValueRunTests
+// Stored paint out of range paints the catalogue's shared materials: one such test at a time, the stock paint put back.
+[Collection(Countersteer.Game.Tests.Car.SharedMaterialsCollection.Name)]
+public sealed class StoredValueRunTests : Countersteer.Game.Tests.Garage.SharedCarPaint
 {
     private const float Dt = 1f / 30f;
 

@@ -60,7 +60,10 @@ public class CarCatalogueTests
             var e = CarLibrary.Cars[i];
             var d = CarLibrary.Designs[i];
             Assert.Equal(ShaderNames.CarPaint, e.carColor.Shader);
-            Assert.Equal(d.StockCarColor, e.carColor.GetColor("_Color"));
+            // The live material is painted by whatever garage or track ran last (they share it), so the stock colour is
+            // checked where the spawners take it from on a car's first sight.
+            Assert.Equal(d.StockCarColor, e.stockCarColor);
+            Assert.True(e.carColor.HasProperty("_Color"));
             Assert.True(e.carColor.HasProperty("_Metallic") && e.carColor.HasProperty("_Glossiness"));
             Assert.True(paints.Add(e.carColor), $"{e.name} shares its body paint with another car");
             // Every rim is drawn with one shared rim paint, so whichever rim is fitted shows the car's rim paint.
