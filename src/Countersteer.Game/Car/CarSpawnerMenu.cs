@@ -182,13 +182,7 @@ public sealed class CarSpawnerMenu : Component
         int c = carIndex;
         if (!prefs.HasKey(CarKeys.CarColor(c, CarKeys.PaintR)))
         {
-            var stock = cars[c].stockCarColor;
-            prefs.SetFloat(CarKeys.CarColor(c, CarKeys.PaintR), stock.r);
-            prefs.SetFloat(CarKeys.CarColor(c, CarKeys.PaintG), stock.g);
-            prefs.SetFloat(CarKeys.CarColor(c, CarKeys.PaintB), stock.b);
-            prefs.SetFloat(CarKeys.CarColor(c, CarKeys.PaintSmoothness), BodySmoothness);
-            prefs.SetFloat(CarKeys.CarColor(c, CarKeys.PaintMetallic), BodyMetallic);
-            prefs.SetFloat(CarKeys.CarColor(c, CarKeys.PaintPearl), BodyPearl);
+            StoredPaint.WriteBody(prefs, c, cars[c].stockCarColor, BodySmoothness, BodyMetallic, BodyPearl);
             prefs.Save();
         }
         spawnedCarColor = new Color(
@@ -246,13 +240,7 @@ public sealed class CarSpawnerMenu : Component
         int c = carIndex, w = wheelIndex;
         if (!prefs.HasKey(CarKeys.RimColor(c, w, CarKeys.PaintR)))
         {
-            var stock = cars[c].stockRimColor;
-            prefs.SetFloat(CarKeys.RimColor(c, w, CarKeys.PaintR), stock.r);
-            prefs.SetFloat(CarKeys.RimColor(c, w, CarKeys.PaintG), stock.g);
-            prefs.SetFloat(CarKeys.RimColor(c, w, CarKeys.PaintB), stock.b);
-            prefs.SetFloat(CarKeys.RimColor(c, w, CarKeys.PaintSmoothness), RimSmoothnessDefault);
-            prefs.SetFloat(CarKeys.RimColor(c, w, CarKeys.PaintMetallic), RimMetallicDefault);
-            prefs.SetFloat(CarKeys.RimColor(c, w, CarKeys.PaintPearl), RimPearlDefault);
+            StoredPaint.WriteRim(prefs, c, w, cars[c].stockRimColor, RimSmoothnessDefault, RimMetallicDefault, RimPearlDefault);
             prefs.Save();
         }
         spawnedRimColor = new Color(

@@ -103,12 +103,7 @@ public sealed partial class Menu
         if (paintTarget == PaintTarget.Rim)
         {
             int w = WheelIndex;
-            prefs.SetFloat(CarKeys.RimColor(c, w, CarKeys.PaintR), tmpColor.r);
-            prefs.SetFloat(CarKeys.RimColor(c, w, CarKeys.PaintG), tmpColor.g);
-            prefs.SetFloat(CarKeys.RimColor(c, w, CarKeys.PaintB), tmpColor.b);
-            prefs.SetFloat(CarKeys.RimColor(c, w, CarKeys.PaintSmoothness), tmpSmoothness);
-            prefs.SetFloat(CarKeys.RimColor(c, w, CarKeys.PaintMetallic), tmpMetalic);
-            prefs.SetFloat(CarKeys.RimColor(c, w, CarKeys.PaintPearl), tmpPearl);
+            StoredPaint.WriteRim(prefs, c, w, tmpColor, tmpSmoothness, tmpMetalic, tmpPearl);
             prefs.Save();
             PaintRimColor(tmpColor, tmpMetalic, tmpSmoothness, tmpPearl);
             carSpawner.spawnedRimColor = new Color(tmpColor.r, tmpColor.g, tmpColor.b, carSpawner.spawnedRimColor.a);
@@ -118,12 +113,7 @@ public sealed partial class Menu
         }
         else
         {
-            prefs.SetFloat(CarKeys.CarColor(c, CarKeys.PaintR), tmpColor.r);
-            prefs.SetFloat(CarKeys.CarColor(c, CarKeys.PaintG), tmpColor.g);
-            prefs.SetFloat(CarKeys.CarColor(c, CarKeys.PaintB), tmpColor.b);
-            prefs.SetFloat(CarKeys.CarColor(c, CarKeys.PaintSmoothness), tmpSmoothness);
-            prefs.SetFloat(CarKeys.CarColor(c, CarKeys.PaintMetallic), tmpMetalic);
-            prefs.SetFloat(CarKeys.CarColor(c, CarKeys.PaintPearl), tmpPearl);
+            StoredPaint.WriteBody(prefs, c, tmpColor, tmpSmoothness, tmpMetalic, tmpPearl);
             prefs.Save();
             PaintPrimaryColor(tmpColor, tmpMetalic, tmpSmoothness, tmpPearl);
             carSpawner.spawnedCarColor = new Color(tmpColor.r, tmpColor.g, tmpColor.b, carSpawner.spawnedCarColor.a);
