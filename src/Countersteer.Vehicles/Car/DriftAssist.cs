@@ -8,7 +8,8 @@ namespace Countersteer.Vehicles;
 /// wheels follow their own travel, so the player's steering points them relative to where the car goes (steering sets
 /// the direction); the throttle asks for an angle (<see cref="AskedSlip"/>), which the wheel leans toward, and the
 /// throttle is eased once the slide swings past it (the catch). Normal holds the angle loosely and eases late; strong
-/// holds it firmly and eases at once. No level takes back a counter-steer the player applies.
+/// holds it firmly and eases at once. A slide the handbrake starts is left to grow until it is one (a flick is not
+/// caught before it is a slide). No level takes back a counter-steer the player applies.
 /// Slip angles are in radians, positive when the axle moves toward the car's right (the nose points left of the
 /// travel, as in a slide through a left-hand bend); wheel angles are in degrees, positive to the right. A counter-steer
 /// is a wheel angle with the sign of the slip.
@@ -25,6 +26,12 @@ internal sealed class DriftAssist
     // In a slide: the fronts follow their travel (share of the front axle's slip), and the wheel leads the tail's swing.
     private const float Follow = 0.9f;
     private const float LeadPerSlipRate = 20f;       // degrees of wheel per rad/s of slip rate
+    // A handbrake entry's growing slide is followed and led only once the slip EntryLookAhead s ahead passes EntryFrom
+    // rad, fully from EntryFrom + EntryOver; the entry lasts at most EntryHold s after the handbrake is let go.
+    private const float EntryFrom = 0.22f;
+    private const float EntryOver = 0.15f;
+    private const float EntryLookAhead = 0.15f;
+    private const float EntryHold = 1f;
     private const float IntoTurnShare = 0.4f;        // share of the player's lock into the slide's bend while sliding
     private const float CounterShare = 0.6f;         // share of the player's lock beyond the fronts' travel while sliding
     // The angle asked for: AskedIdle at no throttle, AskedPerThrottle more at full throttle (rad).
@@ -45,6 +52,8 @@ internal sealed class DriftAssist
     private float _lastSlip;
     private float _slipRate;
     private bool _measured;
+    private bool _entry;
+    private float _sinceHandbrake;
 
     /// <summary>Share of a full slide (0..1) at rear slip <paramref name="betaRear"/>.</summary>
     public static float SlideWeight(float betaRear)
@@ -60,11 +69,11 @@ internal sealed class DriftAssist
     public static float Lock(float speed, float betaRear) => MathUtil.LerpUnclamped(GripLock(speed), 1f, SlideWeight(betaRear));
 
     /// <summary>
-    /// The front wheels' angle, degrees, for the player's <paramref name="steer"/> (−1..1) at assist
+    /// The front wheels' angle, degrees, for the player's <paramref name="steer"/> (−1..1), throttle and handbrake (0..1) at assist
     /// <paramref name="level"/>: the car's slip <paramref name="slip"/> at its centre, the axles' slips
     /// <paramref name="betaFront"/> and <paramref name="betaRear"/>, forward speed <paramref name="speed"/> m/s.
     /// </summary>
-    public float WheelAngle(int level, float steer, float throttle, float maxSteer, float speed, float slip, float betaFront, float betaRear, float dt)
+    public float WheelAngle(int level, float steer, float throttle, float handbrake, float maxSteer, float speed, float slip, float betaFront, float betaRear, float dt)
     {
         float rate = _measured && dt > 0 ? (slip - _lastSlip) / dt : 0f;
         _slipRate += (rate - _slipRate) * 0.35f;
@@ -81,6 +90,19 @@ internal sealed class DriftAssist
         float follow = weight * Follow * betaFront * MathUtil.Rad2Deg;
         // The wheel leads the tail's swing, and leans toward the angle asked for once a slide is under way.
         float lead = weight * LeadPerSlipRate * _slipRate;
+        // A slide the player starts with the handbrake is left to grow: the fronts neither follow nor lead it until it will
+        // be past EntryFrom by the time the wheel has acted, or they would catch the flick before it is a slide. The entry
+        // ends once the slide is under way, stops growing, or a while after the handbrake is let go.
+        if (handbrake > 0.5f && MathF.Abs(slip) < HoldFrom) { _entry = true; _sinceHandbrake = 0f; }
+        else if (handbrake <= 0.5f) _sinceHandbrake += dt;
+        bool growing = MathF.Sign(_slipRate) == MathF.Sign(slip);
+        if (MathF.Abs(slip) >= EntryFrom + EntryOver || _sinceHandbrake > EntryHold || (handbrake <= 0.5f && !growing)) _entry = false;
+        if (_entry && growing)
+        {
+            float entry = MathUtil.InverseLerp(EntryFrom, EntryFrom + EntryOver, MathF.Abs(slip + _slipRate * EntryLookAhead));
+            follow *= entry;
+            lead *= entry;
+        }
         float holdWeight = MathUtil.InverseLerp(HoldFrom, HoldFrom + HoldOver, MathF.Abs(slip));
         float hold = level >= VehicleSettings.AssistStrong ? StrongHoldGain : NormalHoldGain;
         lead += holdWeight * hold * (slip - MathF.Sign(slip) * AskedSlip(throttle));

@@ -87,6 +87,29 @@ public class DriftAssistTests
         Assert.True(full > light + 5f);
     }
 
+    [Theory]
+    [InlineData(VehicleSettings.AssistOff)]
+    [InlineData(VehicleSettings.AssistNormal)]
+    [InlineData(VehicleSettings.AssistStrong)]
+    public void AHandbrakeFlickWithoutThrottleStartsASlide(int assist)
+    {
+        // 70 km/h, then a quarter of a second of full lock and handbrake with the foot off, then the handbrake let go
+        // and the lock eased to half: the slide must come as it does on the raw car.
+        var world = TestScenes.NewWorld();
+        VehicleSettings.driftAssist = assist;
+        TestScenes.Ground(world, 2000f, 100);
+        var car = TestScenes.Car(world, new Vector3(0, 0.05f, -900f), 0f, Hatch());
+        TestScenes.AdvanceWorld(world, 1f);
+        TestScenes.Hold(world, throttle: 1, brake: 0, steer: 0, handbrake: 0);
+        TestScenes.AdvanceUntil(world, () => car.speedKmh >= 70f, 20f);
+        TestScenes.Hold(world, throttle: 0, brake: 0, steer: -1, handbrake: 1);
+        TestScenes.AdvanceWorld(world, 0.25f);
+        TestScenes.Hold(world, throttle: 0, brake: 0, steer: -0.5f, handbrake: 0);
+        float drifting = 0.25f + TestScenes.AdvanceUntil(world, () => car.isDrifting, 0.25f);
+        _out.WriteLine($"assist {assist}: drifting {drifting:F2} s after the flick began");
+        Assert.True(car.isDrifting, $"no slide {drifting:F2} s after the flick");
+    }
+
     /// <summary>A counter-steer of <paramref name="counter"/> held for 0.8 s, then let go: when the slide to the left was over, and whether the car spun.</summary>
     private static (float caught, bool spun) Catch(float counter)
     {
