@@ -20,8 +20,8 @@ public class DriftAssistTests
         frontGrip = 1.1f, rearGrip = 1.0f, maxSteerAngle = 40f,
     };
 
-    /// <summary>60 km/h, then handbrake, steer left and part throttle until the nose is 20° into the bend.</summary>
-    private static (World world, VehicleController car) Entry(int assist)
+    /// <summary>The hatch on open ground at assist <paramref name="assist"/>, driven straight up to <paramref name="kmh"/> km/h.</summary>
+    private static (World world, VehicleController car) AtSpeed(int assist, float kmh)
     {
         var world = TestScenes.NewWorld();
         VehicleSettings.driftAssist = assist;
@@ -29,7 +29,14 @@ public class DriftAssistTests
         var car = TestScenes.Car(world, new Vector3(0, 0.05f, -900f), 0f, Hatch());
         TestScenes.AdvanceWorld(world, 1f);
         TestScenes.Hold(world, throttle: 1, brake: 0, steer: 0, handbrake: 0);
-        TestScenes.AdvanceUntil(world, () => car.speedKmh >= 60f, 15f);
+        TestScenes.AdvanceUntil(world, () => car.speedKmh >= kmh, 20f);
+        return (world, car);
+    }
+
+    /// <summary>60 km/h, then handbrake, steer left and part throttle until the nose is 20° into the bend.</summary>
+    private static (World world, VehicleController car) Entry(int assist)
+    {
+        var (world, car) = AtSpeed(assist, 60f);
         TestScenes.Hold(world, throttle: 0.6f, brake: 0, steer: -1, handbrake: 1);
         TestScenes.AdvanceUntil(world, () => car.SlipAngle > 0.35f, 1.2f);
         return (world, car);
@@ -95,13 +102,7 @@ public class DriftAssistTests
     {
         // 70 km/h, then a quarter of a second of full lock and handbrake with the foot off, then the handbrake let go
         // and the lock eased to half: the slide must come as it does on the raw car.
-        var world = TestScenes.NewWorld();
-        VehicleSettings.driftAssist = assist;
-        TestScenes.Ground(world, 2000f, 100);
-        var car = TestScenes.Car(world, new Vector3(0, 0.05f, -900f), 0f, Hatch());
-        TestScenes.AdvanceWorld(world, 1f);
-        TestScenes.Hold(world, throttle: 1, brake: 0, steer: 0, handbrake: 0);
-        TestScenes.AdvanceUntil(world, () => car.speedKmh >= 70f, 20f);
+        var (world, car) = AtSpeed(assist, 70f);
         TestScenes.Hold(world, throttle: 0, brake: 0, steer: -1, handbrake: 1);
         TestScenes.AdvanceWorld(world, 0.25f);
         TestScenes.Hold(world, throttle: 0, brake: 0, steer: -0.5f, handbrake: 0);
