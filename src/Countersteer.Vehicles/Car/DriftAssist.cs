@@ -3,7 +3,8 @@ using Countersteer.Engine;
 namespace Countersteer.Vehicles;
 
 /// <summary>
-/// The player's steering in a slide: the speed-sensitive lock (given back in full while the rear slides) and the
+/// The player's steering in a slide: the speed-sensitive lock (given back in full while the rear slides, and more at
+/// assist off, as on a drift car) and the
 /// assist levels of <see cref="VehicleSettings.driftAssist"/>. Off: the raw car. Normal and strong: in a slide the front
 /// wheels follow their own travel, so the player's steering points them relative to where the car goes (steering sets
 /// the direction); the throttle asks for an angle (<see cref="AskedSlip"/>), which the wheel leans toward, and the
@@ -20,6 +21,10 @@ internal sealed class DriftAssist
     private const float LockFullUntil = 5f;
     private const float LockFadeOver = 35f;
     private const float LockAtSpeed = 0.45f;
+    // At assist off the lock grows in a full slide to RawSlideLock times the car's lock (a drift car's angle kit), so a
+    // slide that has swung past the road lock can still be caught; the assists keep the wheel within the road lock
+    // their catch is tuned for.
+    internal const float RawSlideLock = 1.5f;
     // Rear slip (rad) over which a slide fades in: below SlideFrom none, from SlideFrom + SlideOver a full slide.
     private const float SlideFrom = 0.05f;
     private const float SlideOver = 0.12f;
@@ -65,8 +70,19 @@ internal sealed class DriftAssist
     public static float GripLock(float speed) =>
         Math.Clamp(1f - (1f - LockAtSpeed) * (speed - LockFullUntil) / LockFadeOver, LockAtSpeed, 1f);
 
-    /// <summary>Share of the full lock at <paramref name="speed"/> m/s with the rear sliding by <paramref name="betaRear"/>: all of it in a full slide.</summary>
-    public static float Lock(float speed, float betaRear) => MathUtil.LerpUnclamped(GripLock(speed), 1f, SlideWeight(betaRear));
+    /// <summary>
+    /// Share of the car's lock the player's full steering gives at assist <paramref name="level"/>, at
+    /// <paramref name="speed"/> m/s with the rear sliding by <paramref name="betaRear"/>: all of it in a full slide, and
+    /// at assist off the slide lock beyond it.
+    /// </summary>
+    public static float Lock(int level, float speed, float betaRear) =>
+        MathUtil.LerpUnclamped(GripLock(speed), SlideLock(level), SlideWeight(betaRear));
+
+    /// <summary>Largest front wheel angle, degrees, at assist <paramref name="level"/> for a car of <paramref name="maxSteer"/>° lock with the rear sliding by <paramref name="betaRear"/>.</summary>
+    public static float MaxAngle(int level, float maxSteer, float betaRear) =>
+        maxSteer * MathUtil.LerpUnclamped(1f, SlideLock(level), SlideWeight(betaRear));
+
+    private static float SlideLock(int level) => level <= VehicleSettings.AssistOff ? RawSlideLock : 1f;
 
     /// <summary>
     /// The front wheels' angle, degrees, for the player's <paramref name="steer"/> (−1..1), throttle and handbrake (0..1) at assist
@@ -80,7 +96,7 @@ internal sealed class DriftAssist
         _lastSlip = slip;
         _measured = true;
 
-        float player = Math.Clamp(steer, -1f, 1f) * maxSteer * Lock(speed, betaRear);
+        float player = Math.Clamp(steer, -1f, 1f) * maxSteer * Lock(level, speed, betaRear);
         if (level <= VehicleSettings.AssistOff || speed < 2f) return player;
         float weight = SlideWeight(betaRear);
         // Into the bend a slide needs only a little lock (more only spins it), so the stick or keys go further there.

@@ -144,11 +144,13 @@ public class DriftAssistTests
         }
     }
 
-    [Fact]
-    public void AtSpeedTheLockShrinksOnGripAndComesBackInFullInASlide()
+    [Theory]
+    [InlineData(VehicleSettings.AssistOff, 1.3f, 1.51f)]     // the raw car's slide lock, beyond the road lock
+    [InlineData(VehicleSettings.AssistNormal, 0.97f, 1.01f)]  // the assists keep within the road lock
+    public void AtSpeedTheLockShrinksOnGripAndComesBackInASlide(int assist, float slideFrom, float slideTo)
     {
         var world = TestScenes.NewWorld();
-        VehicleSettings.driftAssist = VehicleSettings.AssistOff;
+        VehicleSettings.driftAssist = assist;
         TestScenes.Ground(world, 3000f, 100);
         var car = TestScenes.Car(world, new Vector3(0, 0.05f, -1400f), 0f, Hatch());
         TestScenes.AdvanceWorld(world, 1f);
@@ -159,14 +161,15 @@ public class DriftAssistTests
         TestScenes.Hold(world, throttle: 1, brake: 0, steer: 1, handbrake: 0);
         world.Frame(TestScenes.Step);
         float onGrip = Lock();
-        // Pulled into a slide to the left at that speed, a full counter-steer to the right gets the whole lock.
+        // Pulled into a slide to the left at that speed, a full counter-steer to the right gets the whole lock, and at
+        // assist off the slide lock beyond it.
         TestScenes.Hold(world, throttle: 0.6f, brake: 0, steer: -1, handbrake: 1);
         TestScenes.AdvanceUntil(world, () => car.SlipAngle > 0.3f, 2f);
         TestScenes.Hold(world, throttle: 0.6f, brake: 0, steer: 1, handbrake: 0);
         world.Frame(TestScenes.Step);
         float sliding = Lock();
-        _out.WriteLine($"share of the lock at {car.speedKmh:F0} km/h: {onGrip:F2} on grip, {sliding:F2} in a slide");
+        _out.WriteLine($"assist {assist}: share of the lock at {car.speedKmh:F0} km/h: {onGrip:F2} on grip, {sliding:F2} in a slide");
         Assert.InRange(onGrip, 0.3f, 0.75f);
-        Assert.True(sliding > 0.97f);
+        Assert.InRange(sliding, slideFrom, slideTo);
     }
 }
