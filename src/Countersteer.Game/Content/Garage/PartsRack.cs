@@ -73,8 +73,7 @@ public static class PartsRack
         disc.Transform.LocalScale = new Vector3(DiscScale);
         var discRenderer = disc.AddComponent<MeshRenderer>();
         discRenderer.Mesh = CarBuilder.BrakeDisc;
-        var discMaterial = LitMaterial.Create("Display brake disc", new Color(0.32f, 0.32f, 0.33f), 0.55f, 0.9f);
-        discMaterial.SetColor(Material.EmissionColorProperty, Color.Black);
+        var discMaterial = CarMaterials.CreateBrakeDisc("Display brake disc");
         discRenderer.Material = discMaterial;
         var glow = disc.AddComponent<DynamicBrakeGlow>();
         glow.brakeDiscMaterial = discMaterial;
@@ -82,7 +81,7 @@ public static class PartsRack
         return rack;
     }
 
-    // The plinth, the disc's post and its red calliper, in vertex colours: one mesh, one draw.
+    // The plinth, the disc's post, its hub cap and red calliper, in vertex colours: one mesh, one draw.
     private static Mesh PlinthMesh()
     {
         var b = new MeshBuilder();
@@ -100,11 +99,16 @@ public static class PartsRack
         b.VertexColor = new Color(0.55f, 0.56f, 0.58f);
         b.AddCylinderY(new Vector3(DiscX, PlinthTop, -0.06f), 0.025f, DiscCentreY - PlinthTop, 10);
         Primitives.BevelBox(b, new Vector3(DiscX, PlinthTop + 0.008f, -0.06f), new Vector3(0.22f, 0.016f, 0.18f), 0.005f);
+        // The hub's cap over the disc's hat: the hat stays cool, so only the friction ring glows.
+        var turn = MathUtil.Euler(0f, DiscYaw - 90f, 0f);
+        var centre = new Vector3(DiscX, DiscCentreY, 0f);
+        var towardViewer = Vector3.Transform(Vector3.UnitZ, turn);
+        b.VertexColor = new Color(0.5f, 0.5f, 0.52f);
+        Primitives.Tube(b, centre - towardViewer * 0.01f, centre + towardViewer * 0.07f, 0.072f * DiscScale, 16);
         // The calliper over the disc's rim, toward the spoiler.
         float r = Rims.WheelSize.BrakeDiscRadius * DiscScale;
         b.VertexColor = new Color(0.78f, 0.06f, 0.05f);
-        var turn = MathUtil.Euler(0f, DiscYaw - 90f, 0f);
-        var at = new Vector3(DiscX, DiscCentreY, 0f) + Vector3.Transform(new Vector3(-r * 0.6f, r * 0.6f, 0f), turn);
+        var at = centre + Vector3.Transform(new Vector3(-r * 0.6f, r * 0.6f, 0f), turn);
         Primitives.Box(b, at, new Vector3(0.18f, 0.07f, 0.1f), turn * MathUtil.Euler(0f, 0f, 45f));
         return b.ToMesh("Parts rack");
     }
