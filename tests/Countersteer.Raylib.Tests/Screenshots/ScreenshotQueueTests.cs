@@ -32,7 +32,7 @@ public class ScreenshotQueueTests
             q.WriteAll(new byte[] { 0, 0, 0, 255 }, 1, 1, log);
             Assert.True(File.Exists(Path.Combine(dir, "one.png")));
             Assert.False(q.HasPending);
-            Assert.Contains(log.Lines, l => l.StartsWith("ERROR screenshot") && l.Contains("two.png"));
+            Assert.Contains(log.Lines, l => l.StartsWith("ERROR screenshot", StringComparison.Ordinal) && l.Contains("two.png"));
         }
         finally { Directory.Delete(dir, true); }
     }
