@@ -101,19 +101,7 @@ public class PngWriterTests
                 rgba[i + 2] = (byte)(x * y);
                 rgba[i + 3] = (byte)random.Next(256);
             }
-        var first = new MemoryStream();
-        PngWriter.WriteCompact(first, rgba, w, h);
-        var second = new MemoryStream();
-        PngWriter.WriteCompact(second, rgba, w, h);
-        Assert.Equal(first.ToArray(), second.ToArray());
-
-        var (dw, dh, colourType, back) = Decode(first.ToArray());
-        Assert.Equal((w, h, 2), (dw, dh, colourType));
-        for (int i = 0; i < rgba.Length; i += 4)
-        {
-            Assert.Equal(rgba.AsSpan(i, 3).ToArray(), back.AsSpan(i, 3).ToArray());
-            Assert.Equal(255, back[i + 3]);
-        }
+        Assert.Equal(2, CompactRoundTrip(rgba, w, h));
     }
 
     [Theory]
@@ -132,19 +120,27 @@ public class PngWriterTests
             rgba[p * 4 + 2] = (byte)(255 - c);
             rgba[p * 4 + 3] = (byte)p;
         }
+        Assert.Equal(colourType, CompactRoundTrip(rgba, w, h));
+    }
+
+    // Writes the pixels compact twice (the same bytes both times), reads them back with every colour kept and the alpha
+    // made opaque, and returns the colour type written.
+    private static int CompactRoundTrip(byte[] rgba, int w, int h)
+    {
         var first = new MemoryStream();
         PngWriter.WriteCompact(first, rgba, w, h);
         var second = new MemoryStream();
         PngWriter.WriteCompact(second, rgba, w, h);
         Assert.Equal(first.ToArray(), second.ToArray());
 
-        var (_, _, type, back) = Decode(first.ToArray());
-        Assert.Equal(colourType, type);
+        var (dw, dh, colourType, back) = Decode(first.ToArray());
+        Assert.Equal((w, h), (dw, dh));
         for (int i = 0; i < rgba.Length; i += 4)
         {
             Assert.Equal(rgba.AsSpan(i, 3).ToArray(), back.AsSpan(i, 3).ToArray());
             Assert.Equal(255, back[i + 3]);
         }
+        return colourType;
     }
 
     [Fact]
