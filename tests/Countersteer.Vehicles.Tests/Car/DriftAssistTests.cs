@@ -24,7 +24,7 @@ public class DriftAssistTests
     private static (World world, VehicleController car) Entry(int assist)
     {
         var world = TestScenes.NewWorld();
-        VehicleSettings.driftAssist = assist;
+        VehicleSettings.Of(world).driftAssist = assist;
         TestScenes.Ground(world, 2000f, 100);
         var car = TestScenes.Car(world, new Vector3(0, 0.05f, -900f), 0f, Hatch());
         TestScenes.AdvanceWorld(world, 1f);
@@ -124,7 +124,7 @@ public class DriftAssistTests
     public void AtSpeedTheLockShrinksOnGripAndComesBackInFullInASlide()
     {
         var world = TestScenes.NewWorld();
-        VehicleSettings.driftAssist = VehicleSettings.AssistOff;
+        VehicleSettings.Of(world).driftAssist = VehicleSettings.AssistOff;
         TestScenes.Ground(world, 3000f, 100);
         var car = TestScenes.Car(world, new Vector3(0, 0.05f, -1400f), 0f, Hatch());
         TestScenes.AdvanceWorld(world, 1f);
