@@ -7,7 +7,7 @@ public sealed class SettingsTests : IDisposable
     private readonly string _dir = Directory.CreateTempSubdirectory("ads-settings-").FullName;
     private readonly Log _log = new() { ToConsole = false };
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() { _log.Dispose(); Directory.Delete(_dir, recursive: true); }
 
     private string Write(string json)
     {

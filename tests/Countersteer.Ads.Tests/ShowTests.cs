@@ -232,7 +232,7 @@ public class ShowTests
         f.Network.Finish();
         Assert.Null(f.Network.Showing);
         Assert.Equal(1f, f.World.Time.TimeScale);
-        Assert.Contains(f.World.Log.Lines, l => l.StartsWith("ERROR ad network reward callback") && l.Contains("boom"));
+        Assert.Contains(f.World.Log.Lines, l => l.StartsWith("ERROR ad network reward callback", StringComparison.Ordinal) && l.Contains("boom"));
     }
 
     [Fact]

@@ -81,7 +81,7 @@ public sealed class StateDumper
             case string s: w.WriteStringValue(s); return;
             case float f: WriteFloat(w, f); return;
             case double d: if (double.IsFinite(d)) w.WriteNumberValue(d); else w.WriteStringValue(d.ToString(System.Globalization.CultureInfo.InvariantCulture)); return;
-            case int or long or short or byte or uint or ulong or ushort or sbyte: w.WriteNumberValue(Convert.ToDecimal(v)); return;
+            case int or long or short or byte or uint or ulong or ushort or sbyte: w.WriteNumberValue(Convert.ToDecimal(v, System.Globalization.CultureInfo.InvariantCulture)); return;
             case Enum e: w.WriteStringValue(e.ToString()); return;
             case Vector2 v2: w.WriteStartArray(); WriteFloat(w, v2.X); WriteFloat(w, v2.Y); w.WriteEndArray(); return;
             case Vector3 v3: w.WriteStartArray(); WriteFloat(w, v3.X); WriteFloat(w, v3.Y); WriteFloat(w, v3.Z); w.WriteEndArray(); return;

@@ -1,7 +1,7 @@
 namespace Countersteer.Engine;
 
 /// <summary>Writes "INFO message" and "ERROR message" lines to standard output and, when set, appends them to a file.</summary>
-public sealed class Log
+public sealed class Log : IDisposable
 {
     private readonly object _gate = new();
     private StreamWriter? _file;
@@ -49,7 +49,7 @@ public sealed class Log
                 case '\n': sb.Append("\\n"); break;
                 case '\r': sb.Append("\\r"); break;
                 case '\t': sb.Append("\\t"); break;
-                default: sb.Append("\\u").Append(((int)ch).ToString("x4")); break;
+                default: sb.Append("\\u").Append(((int)ch).ToString("x4", System.Globalization.CultureInfo.InvariantCulture)); break;
             }
         }
         return sb.ToString();
@@ -69,5 +69,9 @@ public sealed class Log
         }
     }
 
+    /// <summary>Closes the log file, if any; lines still go to the console and <see cref="Lines"/>.</summary>
     public void Close() { lock (_gate) { _file?.Dispose(); _file = null; } }
+
+    /// <summary>Same as <see cref="Close"/>.</summary>
+    public void Dispose() => Close();
 }

@@ -100,7 +100,7 @@ public static class DurableFile
     // A free name beside the file: "name.corrupt-20261222-103000", then "-1", "-2" … within the same second.
     private static string AsideName(string path)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss");
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string target = $"{path}.corrupt-{stamp}";
         for (int i = 1; RegularFile.AnythingAt(target); i++) target = $"{path}.corrupt-{stamp}-{i}";
         return target;

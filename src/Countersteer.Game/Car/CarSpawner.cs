@@ -111,7 +111,7 @@ public sealed class CarSpawner : Component
         }
         // The switch shows the steering in force (app-wide, set by this switch or the pause menu's control type), not
         // "CONTROL_TYPE", which may be left from a run whose choice another setting has since replaced. Showing it stores nothing.
-        tiltToggle?.SetIsOnWithoutNotify(VehicleSettings.tiltSteering);
+        tiltToggle?.SetIsOnWithoutNotify(VehicleSettings.Of(World).tiltSteering);
     }
 
     /// <summary>Reads the stored setup of the selected car.</summary>
@@ -323,8 +323,9 @@ public sealed class CarSpawner : Component
     public void TiltControl()
     {
         var prefs = World.Prefs;
-        int value = VehicleSettings.tiltSteering ? 0 : 1;
-        VehicleSettings.tiltSteering = value == 1;
+        var settings = VehicleSettings.Of(World);
+        int value = settings.tiltSteering ? 0 : 1;
+        settings.tiltSteering = value == 1;
         prefs.SetInt(ProfileKeys.TiltControlType, value);
         prefs.Save();
     }

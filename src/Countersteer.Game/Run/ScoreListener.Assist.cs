@@ -21,14 +21,15 @@ public sealed partial class ScoreListener
             World.Log.Info($"ScoreListener: stored drift assist {level} is not 0, 1 or 2; driving with assist 1 (normal), the profile is left as it is");
             level = VehicleSettings.AssistNormal;
         }
-        VehicleSettings.driftAssist = level;
+        VehicleSettings.Of(World).driftAssist = level;
     }
 
     /// <summary>Steps the drift assist to its next level (off → normal → strong → off) and stores it.</summary>
     public void CycleDriftAssist()
     {
-        int level = VehicleSettings.NextAssist(VehicleSettings.driftAssist);
-        VehicleSettings.driftAssist = level;
+        var settings = VehicleSettings.Of(World);
+        int level = VehicleSettings.NextAssist(settings.driftAssist);
+        settings.driftAssist = level;
         World.Prefs.SetInt(ProfileKeys.DriftAssist, level);
         World.Prefs.Save();
     }

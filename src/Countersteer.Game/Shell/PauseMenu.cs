@@ -7,9 +7,9 @@ namespace Countersteer.Game.Shell;
 /// <summary>
 /// Serves the track's pause panel: its main and options pages, the control type (0 keyboard or gamepad, 1 mouse
 /// steering by the pointer's horizontal position, 2 the on-screen steering wheel) and the gearbox (automatic or manual,
-/// with the on-screen shifter). Both choices go to the app-wide <see cref="VehicleSettings"/> and are stored as
-/// "CONTROLTYPE" and "GEARBOXTYPE", so the next track starts with them. At its creation it applies the stored
-/// screen-effect switches to the track's effects (without storing them).
+/// with the on-screen shifter). Both choices go to the world's <see cref="VehicleSettings"/>, kept for the app run, and
+/// are stored as "CONTROLTYPE" and "GEARBOXTYPE", so the next track starts with them. At its creation it applies the
+/// stored screen-effect switches to the track's effects (without storing them).
 /// </summary>
 public sealed class PauseMenu : Component, IScreenEffectSwitches
 {
@@ -62,7 +62,7 @@ public sealed class PauseMenu : Component, IScreenEffectSwitches
         isAutomatic = g == AutomaticGearbox;
         manualShifter?.SetActive(!isAutomatic);
         isAutomaticToogle?.SetIsOnWithoutNotify(isAutomatic);
-        VehicleSettings.automaticGearbox = isAutomatic;
+        VehicleSettings.Of(World).automaticGearbox = isAutomatic;
     }
 
     /// <summary>
@@ -72,13 +72,14 @@ public sealed class PauseMenu : Component, IScreenEffectSwitches
     public void ChangeControl(int i)
     {
         controlIndex = i;
+        var settings = VehicleSettings.Of(World);
         switch (i)
         {
-            case KeyboardOrGamepad: VehicleSettings.tiltSteering = false; VehicleSettings.wheelSteering = false; break;
-            case MouseSteering: VehicleSettings.tiltSteering = true; VehicleSettings.wheelSteering = false; break;
-            case SteeringWheel: VehicleSettings.tiltSteering = false; VehicleSettings.wheelSteering = true; break;
+            case KeyboardOrGamepad: settings.tiltSteering = false; settings.wheelSteering = false; break;
+            case MouseSteering: settings.tiltSteering = true; settings.wheelSteering = false; break;
+            case SteeringWheel: settings.tiltSteering = false; settings.wheelSteering = true; break;
         }
-        tiltToggle?.SetIsOnWithoutNotify(VehicleSettings.tiltSteering);
+        tiltToggle?.SetIsOnWithoutNotify(settings.tiltSteering);
         World.Prefs.SetInt(ProfileKeys.ControlType, controlIndex);
         World.Prefs.Save();
     }
@@ -86,7 +87,7 @@ public sealed class PauseMenu : Component, IScreenEffectSwitches
     /// <summary>The gearbox toggle: automatic (shifter hidden, stored 0) or manual (shifter shown, stored 1) as "GEARBOXTYPE".</summary>
     public void IsAutomatic(bool isAutomatic)
     {
-        VehicleSettings.automaticGearbox = isAutomatic;
+        VehicleSettings.Of(World).automaticGearbox = isAutomatic;
         manualShifter?.SetActive(!isAutomatic);
         World.Prefs.SetInt(ProfileKeys.GearboxType, isAutomatic ? AutomaticGearbox : ManualGearbox);
         this.isAutomatic = isAutomatic;

@@ -1,4 +1,5 @@
 using Countersteer.Engine;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Countersteer.Raylib.Audio;
@@ -21,7 +22,7 @@ internal sealed unsafe class AudioBackend : IDisposable
         try
         {
             RL.SetAudioStreamBufferSizeDefault(AudioMixer.BufferFrames);
-            RL.InitAudioDevice();
+            OpenDeviceQuietly();
             Ready = RL.IsAudioDeviceReady();
             if (Ready)
             {
@@ -39,6 +40,20 @@ internal sealed unsafe class AudioBackend : IDisposable
         _audio = audio;
         _mixer = new AudioMixer(audio, log);
         audio.Mixer = _mixer;
+    }
+
+    // Without a device, ALSA lists every device it tried and raylib warns that none opened; our own line replaces both.
+    // Raylib's warnings are back on straight after, and ALSA's printer too.
+    private static void OpenDeviceQuietly()
+    {
+        AlsaErrorOutput.Silence();
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        try { RL.InitAudioDevice(); }
+        finally
+        {
+            RL.SetTraceLogLevel(RaylibHost.LibraryLogLevel);
+            AlsaErrorOutput.Restore();
+        }
     }
 
     /// <summary>True when an audio device is open.</summary>

@@ -18,6 +18,8 @@ namespace Countersteer.Raylib;
 public sealed class RaylibHost : IDisposable
 {
     private static RaylibHost? _open;
+    /// <summary>Raylib's own log lines from this level up reach stderr (its information lines are left out).</summary>
+    internal const TraceLogLevel LibraryLogLevel = TraceLogLevel.Warning;
 
     private readonly World _world;
     private readonly RaylibHostOptions _options;
@@ -39,7 +41,7 @@ public sealed class RaylibHost : IDisposable
         _options = options;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetTraceLogLevel(LibraryLogLevel);
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(320, options.Width), Math.Max(200, options.Height), options.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("raylib could not open a window (is the display reachable and OpenGL 3.3 available?).");

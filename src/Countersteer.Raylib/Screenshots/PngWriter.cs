@@ -6,8 +6,9 @@ namespace Countersteer.Raylib.Screenshots;
 /// <summary>
 /// Writes RGBA8 pixels (top row first) as PNG files, in one IDAT chunk. <c>Write</c> is quick, for screenshots taken
 /// while playing: RGBA, rows unfiltered, the fastest zlib setting. <c>WriteCompact</c> is small, for pictures kept in
-/// the repository: alpha dropped (a back buffer is opaque), each row filtered the way that compresses best, the
-/// strongest zlib setting. The same pixels always give the same bytes.
+/// the repository: alpha dropped (a back buffer is opaque), a palette of one-byte indices when the picture has at most
+/// 256 colours, else RGB with each row filtered the way that compresses best, and the strongest zlib setting. The same
+/// pixels always give the same bytes.
 /// </summary>
 public static class PngWriter
 {
@@ -24,7 +25,7 @@ public static class PngWriter
     /// <summary>Writes a quick RGBA PNG to <paramref name="output"/>.</summary>
     public static void Write(Stream output, ReadOnlySpan<byte> rgba, int width, int height) => Encode(output, rgba, width, height, compact: false);
 
-    /// <summary>Writes a small RGB PNG to <paramref name="path"/>, creating its folder.</summary>
+    /// <summary>Writes a small opaque PNG (indexed or RGB) to <paramref name="path"/>, creating its folder.</summary>
     public static void WriteCompact(string path, ReadOnlySpan<byte> rgba, int width, int height)
     {
         CheckSize(rgba, width, height);
@@ -32,7 +33,7 @@ public static class PngWriter
         WriteCompact(file, rgba, width, height);
     }
 
-    /// <summary>Writes a small RGB PNG to <paramref name="output"/>.</summary>
+    /// <summary>Writes a small opaque PNG (indexed or RGB) to <paramref name="output"/>.</summary>
     public static void WriteCompact(Stream output, ReadOnlySpan<byte> rgba, int width, int height) => Encode(output, rgba, width, height, compact: true);
 
     private static void CheckSize(ReadOnlySpan<byte> rgba, int width, int height)
@@ -51,19 +52,22 @@ public static class PngWriter
     private static void Encode(Stream output, ReadOnlySpan<byte> rgba, int width, int height, bool compact)
     {
         CheckSize(rgba, width, height);
+        var palette = compact ? PngPalette.TryBuild(rgba, width, height) : null;
         output.Write(stackalloc byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A });
 
         Span<byte> header = stackalloc byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header[4..], height);
-        header[8] = 8;                          // bits per channel
-        header[9] = compact ? (byte)2 : (byte)6; // RGB or RGBA
+        header[8] = 8;                                                // bits per channel or per index
+        header[9] = palette != null ? (byte)3 : compact ? (byte)2 : (byte)6; // indexed, RGB or RGBA
         WriteChunk(output, "IHDR", header);
+        if (palette != null) WriteChunk(output, "PLTE", palette.Rgb);
 
         using var compressed = new MemoryStream();
         using (var z = new ZLibStream(compressed, compact ? CompressionLevel.SmallestSize : CompressionLevel.Fastest, leaveOpen: true))
         {
-            if (compact) PngRowFilter.WriteRgbRows(z, rgba, width, height);
+            if (palette != null) palette.WriteIndexRows(z, rgba, width, height);
+            else if (compact) PngRowFilter.WriteRgbRows(z, rgba, width, height);
             else
             {
                 int stride = width * 4;

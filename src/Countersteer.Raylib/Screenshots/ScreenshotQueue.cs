@@ -3,8 +3,9 @@ using Countersteer.Engine;
 namespace Countersteer.Raylib.Screenshots;
 
 /// <summary>
-/// The screenshot service scripts and F12 use: paths asked for are written as PNGs of the next drawn frame. The player's
-/// own screenshots (<see cref="CaptureAnnounced"/>) are counted once written, so the game can show a notice with the name.
+/// The screenshot service scripts and F12 use: paths asked for are written as PNGs of the next drawn frame, a script's
+/// compact (<see cref="PngWriter.WriteCompact(string, ReadOnlySpan{byte}, int, int)"/>). The player's own screenshots
+/// (<see cref="CaptureAnnounced"/>) are written quickly and counted once written, so the game can show a notice with the name.
 /// </summary>
 internal sealed class ScreenshotQueue : IScreenshotService
 {
@@ -32,7 +33,9 @@ internal sealed class ScreenshotQueue : IScreenshotService
         {
             try
             {
-                PngWriter.Write(path, rgba, width, height);
+                // A player's press is written at once; a script's pictures (the documentation's) are written small.
+                if (announce) PngWriter.Write(path, rgba, width, height);
+                else PngWriter.WriteCompact(path, rgba, width, height);
                 string full = Path.GetFullPath(path);
                 log.Info($"screenshot saved: {full}");
                 if (!announce) continue;

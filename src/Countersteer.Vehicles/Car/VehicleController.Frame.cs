@@ -69,7 +69,7 @@ public sealed partial class VehicleController
         // Switching the engine back on plays the starter again (unless silenced).
         if (engineRunning && !_wasRunning && !_silenceStart) _sounds?.PlayStart();
         _wasRunning = engineRunning;
-        _wheelDisplay?.Update(VehicleSettings.wheelSteering && canControl && autopilot is not { enabled: true }, _driver.Wheel.Value);
+        _wheelDisplay?.Update(VehicleSettings.Of(World).wheelSteering && canControl && autopilot is not { enabled: true }, _driver.Wheel.Value);
         // Arrow keys steer while the player drives; menus get them back otherwise.
         bool controls = canControl && IsActiveAndEnabled;
         if (controls) { World.Ui.ArrowKeysNavigate = false; _controlsArrowKeys = true; }

@@ -18,5 +18,5 @@ public sealed partial class VehicleController
     /// </summary>
     public bool ShiftDown() => ShiftsByHand && _gearbox.ShiftDown(allowReverse: MathF.Abs(ForwardSpeed) < ReverseShiftSpeed);
 
-    private bool ShiftsByHand => !VehicleSettings.automaticGearbox && canControl && !(autopilot != null && autopilot.enabled && autopilot.IsActiveAndEnabled);
+    private bool ShiftsByHand => !VehicleSettings.Of(World).automaticGearbox && canControl && !(autopilot != null && autopilot.enabled && autopilot.IsActiveAndEnabled);
 }

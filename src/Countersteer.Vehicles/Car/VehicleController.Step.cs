@@ -18,7 +18,7 @@ public sealed partial class VehicleController
             return;
         }
         if (!canControl) return; // a script writes the inputs
-        var cmd = _driver.Read(World.Input, World.Screen, _dt, MathF.Abs(ForwardSpeed));
+        var cmd = _driver.Read(World.Input, World.Screen, VehicleSettings.Of(World), _dt, MathF.Abs(ForwardSpeed));
         MapPedals(cmd.Accelerate, cmd.Decelerate);
         steerInput = cmd.Steer;
         handbrakeInput = cmd.Handbrake;
@@ -75,7 +75,7 @@ public sealed partial class VehicleController
         if (gear != _lastGear) { _gearbox.Gear = Math.Clamp(gear, 0, _gearbox.ratios.Length - 1); }
         if (direction != _lastDirection) _gearbox.SelectDirection(direction < 0 ? -1 : 1);
         _gearbox.Advance(_dt);
-        if (VehicleSettings.automaticGearbox || DrivenByAutopilot)
+        if (VehicleSettings.Of(World).automaticGearbox || DrivenByAutopilot)
         {
             // In the player's slide the rear axle's speed along the nose shrinks with the angle; its whole ground speed
             // is what the wheels turn at once the slide is caught, so that is what picks the gear. (The autopilot picks
@@ -110,7 +110,7 @@ public sealed partial class VehicleController
         }
         else
         {
-            int level = VehicleSettings.driftAssist;
+            int level = VehicleSettings.Of(World).driftAssist;
             angle = _assist.WheelAngle(level, steerInput, throttleInput, handbrakeInput, maxSteer, ForwardSpeed, _slip, betaFront, _betaRear, _dt);
             maxSteer = DriftAssist.MaxAngle(level, maxSteer, _betaRear);
         }
@@ -271,7 +271,7 @@ public sealed partial class VehicleController
         float omegaIn = ratio * omegaDrive;
         // The gearbox cuts the throttle while it shifts (and the exhaust may flame).
         float throttle = _gearbox.Shifting ? 0f : Math.Clamp(throttleInput, 0f, 1f);
-        if (!DrivenByAutopilot) throttle = DriftAssist.Throttle(VehicleSettings.driftAssist, throttle, _slip, _betaRear);
+        if (!DrivenByAutopilot) throttle = DriftAssist.Throttle(VehicleSettings.Of(World).driftAssist, throttle, _slip, _betaRear);
         // Wheelspin limiter: the driven wheels may turn up to about twice the road speed (plenty for a drift), not
         // the five-fold spin-up that would leave a car at walking pace with no side grip at all.
         if (driven > 0 && ratio != 0f)

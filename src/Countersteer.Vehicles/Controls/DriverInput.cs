@@ -20,8 +20,8 @@ internal sealed class DriverInput
     /// <summary>The on-screen wheel for <see cref="VehicleSettings.wheelSteering"/>.</summary>
     public SteeringWheelControl Wheel { get; } = new();
 
-    /// <summary>The driver's command for this step; <paramref name="speed"/> (m/s) slows the keyboard's turn-in.</summary>
-    public DriverCommand Read(InputState input, ScreenInfo screen, float dt, float speed = 0f)
+    /// <summary>The driver's command for this step under the world's <paramref name="settings"/>; <paramref name="speed"/> (m/s) slows the keyboard's turn-in.</summary>
+    public DriverCommand Read(InputState input, ScreenInfo screen, VehicleSettings settings, float dt, float speed = 0f)
     {
         var cmd = new DriverCommand();
 
@@ -38,12 +38,12 @@ internal sealed class DriverInput
                         - ((input.IsKeyDown(Key.A) || input.IsKeyDown(Key.Left)) ? 1f : 0f);
         _keySteer = KeyRamps.Steer(_keySteer, keyTarget, speed, dt);
         float stick = Stick(input.GetGamepadAxis(GamepadAxis.LeftX));
-        if (VehicleSettings.wheelSteering)
+        if (settings.wheelSteering)
         {
             cmd.Steer = Wheel.Update(input, screen, dt);
             cmd.AnalogSteer = true;
         }
-        else if (VehicleSettings.tiltSteering)
+        else if (settings.tiltSteering)
         {
             float x = input.MousePosition.X;
             cmd.Steer = x < 0 || screen.Width <= 0 ? 0f : Math.Clamp((x / screen.Width - 0.5f) * 2.4f, -1f, 1f);

@@ -1,7 +1,13 @@
+using Countersteer.Engine;
+
 namespace Countersteer.Vehicles;
 
-/// <summary>App-wide driving settings the game's option screens change.</summary>
-public static class VehicleSettings
+/// <summary>
+/// The driving settings the game's option screens change. Each world has one set (<see cref="Of"/>), kept for the
+/// whole run of the app: loading a scene keeps the world, so a choice made in the garage holds on the track, and two
+/// worlds (two tests side by side) never see each other's choices.
+/// </summary>
+public sealed class VehicleSettings
 {
     /// <summary>Drift assist level: no help at all.</summary>
     public const int AssistOff = 0;
@@ -11,17 +17,29 @@ public static class VehicleSettings
     public const int AssistStrong = 2;
 
     /// <summary>The gearbox shifts by itself; false: gear up and down inputs shift.</summary>
-    public static bool automaticGearbox = true;
+    public bool automaticGearbox = true;
     /// <summary>Steer by the mouse's horizontal position on the screen (the desktop form of tilting the device).</summary>
-    public static bool tiltSteering;
+    public bool tiltSteering;
     /// <summary>Steer by an on-screen steering wheel dragged with the mouse.</summary>
-    public static bool wheelSteering;
+    public bool wheelSteering;
     /// <summary>
     /// Drift assist for the player's own driving, <see cref="AssistOff"/>, <see cref="AssistNormal"/> or
     /// <see cref="AssistStrong"/>; read every physics step, so a change is in force from the next one. Values outside
     /// 0..2 count as the nearest level.
     /// </summary>
-    public static int driftAssist = AssistNormal;
+    public int driftAssist = AssistNormal;
+
+    /// <summary>The settings of <paramref name="world"/>, made with the defaults a fresh app starts with on first use.</summary>
+    public static VehicleSettings Of(World world)
+    {
+        var settings = world.GetService<VehicleSettings>();
+        if (settings == null)
+        {
+            settings = new VehicleSettings();
+            world.SetService(settings);
+        }
+        return settings;
+    }
 
     /// <summary>The next assist level after <paramref name="level"/>, wrapping from strong to off.</summary>
     public static int NextAssist(int level) => (Math.Clamp(level, AssistOff, AssistStrong) + 1) % 3;

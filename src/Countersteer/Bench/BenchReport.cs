@@ -141,7 +141,7 @@ public sealed class BenchReport
         if (machine != null)
         {
             sb.AppendLine();
-            sb.AppendLine($"machine: {machine.processorCount} processors, {machine.os}, {machine.dotnet}, renderer {machine.renderer}");
+            sb.AppendLine(CultureInfo.InvariantCulture, $"machine: {machine.processorCount} processors, {machine.os}, {machine.dotnet}, renderer {machine.renderer}");
         }
         return sb.ToString();
     }
@@ -183,7 +183,7 @@ public sealed class BenchReport
         foreach (var kv in memorySkipped)
         {
             sb.AppendLine();
-            sb.AppendLine($"memory ({kv.Key}): skipped ({kv.Value})");
+            sb.AppendLine(CultureInfo.InvariantCulture, $"memory ({kv.Key}): skipped ({kv.Value})");
         }
     }
 }

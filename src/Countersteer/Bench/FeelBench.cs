@@ -14,15 +14,10 @@ internal static class FeelBench
     public static List<FeelResult> Drive(double seconds)
     {
         var results = new List<FeelResult>();
-        int before = VehicleSettings.driftAssist;
-        try
-        {
-            for (int assist = VehicleSettings.AssistOff; assist <= VehicleSettings.AssistStrong; assist++)
-                foreach (bool pad in new[] { false, true })
-                    foreach (bool eight in new[] { false, true })
-                        results.Add(Run(assist, pad, eight, seconds));
-        }
-        finally { VehicleSettings.driftAssist = before; }
+        for (int assist = VehicleSettings.AssistOff; assist <= VehicleSettings.AssistStrong; assist++)
+            foreach (bool pad in new[] { false, true })
+                foreach (bool eight in new[] { false, true })
+                    results.Add(Run(assist, pad, eight, seconds));
         return results;
     }
 
@@ -55,31 +50,26 @@ internal static class FeelBench
     /// </summary>
     public static HandsOffResult HandsOff(int assist, bool feetOff)
     {
-        int before = VehicleSettings.driftAssist;
-        try
+        var (world, car) = FeelGround.Create(assist, Dt);
+        var input = world.Input;
+        input.SetDrivingOverride(DrivingInput.Throttle, 1f);
+        Until(world, () => car.speedKmh >= 60f, 15f);
+        input.SetDrivingOverride(DrivingInput.Steer, -1f);
+        input.SetDrivingOverride(DrivingInput.Handbrake, 1f);
+        input.SetDrivingOverride(DrivingInput.Throttle, 0.6f);
+        Until(world, () => car.isDrifting && MathF.Abs(car.driftAngle) * 90f > 15f, 1.5f);
+        input.SetDrivingOverride(DrivingInput.Steer, 0f);
+        input.SetDrivingOverride(DrivingInput.Handbrake, 0f);
+        input.SetDrivingOverride(DrivingInput.Throttle, feetOff ? 0f : 0.5f);
+        float t = 0, lastDrifting = 0;
+        while (t < 10f && t - lastDrifting < 0.5f)
         {
-            var (world, car) = FeelGround.Create(assist, Dt);
-            var input = world.Input;
-            input.SetDrivingOverride(DrivingInput.Throttle, 1f);
-            Until(world, () => car.speedKmh >= 60f, 15f);
-            input.SetDrivingOverride(DrivingInput.Steer, -1f);
-            input.SetDrivingOverride(DrivingInput.Handbrake, 1f);
-            input.SetDrivingOverride(DrivingInput.Throttle, 0.6f);
-            Until(world, () => car.isDrifting && MathF.Abs(car.driftAngle) * 90f > 15f, 1.5f);
-            input.SetDrivingOverride(DrivingInput.Steer, 0f);
-            input.SetDrivingOverride(DrivingInput.Handbrake, 0f);
-            input.SetDrivingOverride(DrivingInput.Throttle, feetOff ? 0f : 0.5f);
-            float t = 0, lastDrifting = 0;
-            while (t < 10f && t - lastDrifting < 0.5f)
-            {
-                world.Frame(Dt);
-                t += Dt;
-                if (car.isDrifting) lastDrifting = t;
-                if (Spinning(car)) return new HandsOffResult(assist, feetOff, Math.Round(lastDrifting, 2), true, Math.Round(t, 2));
-            }
-            return new HandsOffResult(assist, feetOff, Math.Round(lastDrifting, 2), false, 0);
+            world.Frame(Dt);
+            t += Dt;
+            if (car.isDrifting) lastDrifting = t;
+            if (Spinning(car)) return new HandsOffResult(assist, feetOff, Math.Round(lastDrifting, 2), true, Math.Round(t, 2));
         }
-        finally { VehicleSettings.driftAssist = before; }
+        return new HandsOffResult(assist, feetOff, Math.Round(lastDrifting, 2), false, 0);
     }
 
     private static bool Spinning(VehicleController car)

@@ -14,11 +14,8 @@ internal static class FeelGround
     /// <summary>A fresh headless world with the ground and car 0 at <see cref="FeelCourse.Start"/>, settled on its wheels.</summary>
     public static (World world, VehicleController car) Create(int assist, float dt)
     {
-        VehicleSettings.automaticGearbox = true;
-        VehicleSettings.tiltSteering = false;
-        VehicleSettings.wheelSteering = false;
-        VehicleSettings.driftAssist = assist;
         var world = new World(1, new Log { ToConsole = false }) { IsHeadless = true };
+        VehicleSettings.Of(world).driftAssist = assist;
         var ground = world.CreateObject("Test Ground");
         var collider = ground.AddComponent<MeshCollider>();
         collider.surface = SurfaceType.Asphalt;

@@ -48,7 +48,7 @@ internal static class Spectrogram
                 rgba[o] = Mix(r, grid); rgba[o + 1] = Mix(g, grid); rgba[o + 2] = Mix(b, grid); rgba[o + 3] = 255;
             }
         }
-        PngWriter.Write(path, rgba, Width, Height);
+        PngWriter.WriteCompact(path, rgba, Width, Height);
     }
 
     /// <summary>The frequency at the top edge of row <paramref name="y"/>.</summary>

@@ -47,7 +47,6 @@ internal sealed class MonkeyPlay
         {
             Directory.CreateDirectory(dataDir);
             Log.Shared = log;
-            ResetAppWideSettings();
             var options = new LaunchOptions { Headless = true, Seed = _seed, Ads = _ads, DataDir = dataDir };
             var world = Launcher.CreateWorld(options, log);
             using var folderLock = DataFolderLock.TryAcquire(dataDir, out _, out _);
@@ -97,7 +96,6 @@ internal sealed class MonkeyPlay
         finally
         {
             Log.Shared = shared;
-            ResetAppWideSettings();
             try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
         return new MonkeySummary(_seed, step, frames, tracks, invariants?.RunsPaid ?? 0, invariants?.RewardsPaid ?? 0,
@@ -127,15 +125,5 @@ internal sealed class MonkeyPlay
         if (weight > 0) { yield return $"pref {car}_WEIGHTINDEX_{weight}_PURCHASED int 1"; yield return $"pref {car}_WEIGHTINDEX int {weight}"; }
         int backdrop = rng.Next(3);
         if (backdrop > 0) { yield return $"pref GARAGE_{backdrop}_PURCHASED int 1"; yield return $"pref GARAGEINDEX int {backdrop}"; }
-    }
-
-    // The vehicle package's app-wide switches start as a fresh process has them, so a play in this process and its
-    // transcript replayed in a new one start alike.
-    private static void ResetAppWideSettings()
-    {
-        VehicleSettings.automaticGearbox = true;
-        VehicleSettings.tiltSteering = false;
-        VehicleSettings.wheelSteering = false;
-        VehicleSettings.driftAssist = VehicleSettings.AssistNormal;
     }
 }

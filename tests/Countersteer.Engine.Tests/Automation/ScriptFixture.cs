@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Countersteer.Engine;
 
@@ -20,7 +21,7 @@ public sealed class CounterGame : Component
     internal float hidden = 0.5f;
     [NotDumped] public int[] samples = { 4, 5, 6 };
 
-    public void Add() { count++; history.Add(count); readout!.Text = count.ToString(); }
+    public void Add() { count++; history.Add(count); readout!.Text = count.ToString(CultureInfo.InvariantCulture); }
     public void AddMany(int n) { for (int i = 0; i < n; i++) Add(); }
     public void SetVolume(float v) => volume = v;
     public void SetNight(bool on) => night = on;

@@ -99,7 +99,7 @@ public class FrameOrderTests
         world.RethrowExceptions = false;
         world.Frame(0.01f);
         Assert.Contains("r:frame", journal);
-        Assert.Contains(world.Log.Lines, l => l.StartsWith("ERROR Thrower.Frame on 'bad'"));
+        Assert.Contains(world.Log.Lines, l => l.StartsWith("ERROR Thrower.Frame on 'bad'", StringComparison.Ordinal));
     }
 
     private sealed class Thrower : Component

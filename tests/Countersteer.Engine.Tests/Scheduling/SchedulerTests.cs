@@ -49,17 +49,17 @@ public class SchedulerTests
         c.ScheduleRepeating(nameof(Clock.Tick), 1f, 1f);
         c.ScheduleCall(nameof(Clock.A), 2.5f);
         world.Advance(2.05f, 0.05f);
-        Assert.Equal(2, c.log.Count(e => e.StartsWith("T")));
+        Assert.Equal(2, c.log.Count(e => e.StartsWith("T", StringComparison.Ordinal)));
         c.CancelScheduled(nameof(Clock.Tick));
         world.Advance(1f, 0.05f);
-        Assert.Equal(2, c.log.Count(e => e.StartsWith("T")));
-        Assert.Single(c.log, e => e.StartsWith("A"));
+        Assert.Equal(2, c.log.Count(e => e.StartsWith("T", StringComparison.Ordinal)));
+        Assert.Single(c.log, e => e.StartsWith("A", StringComparison.Ordinal));
 
         c.ScheduleRepeating(nameof(Clock.Tick), 0.1f, 0.1f);
         c.ScheduleCall(nameof(Clock.B), 0.5f);
         c.CancelScheduled();
         world.Advance(1f, 0.05f);
-        Assert.DoesNotContain(c.log, e => e.StartsWith("B"));
+        Assert.DoesNotContain(c.log, e => e.StartsWith("B", StringComparison.Ordinal));
         Assert.Equal(0, world.Scheduler.PendingCount);
     }
 
@@ -71,8 +71,8 @@ public class SchedulerTests
         c.ScheduleCall(nameof(Clock.A), 3f);
         c.ScheduleRepeating(nameof(Clock.Tick), 1f, 1f);
         world.Advance(3.05f, 1f / 60f);
-        int a = c.log.FindIndex(e => e.StartsWith("A@"));
-        Assert.Equal(2, c.log.Take(a).Count(e => e.StartsWith("T@"))); // ticks 1 and 2 before, tick 3 after A
+        int a = c.log.FindIndex(e => e.StartsWith("A@", StringComparison.Ordinal));
+        Assert.Equal(2, c.log.Take(a).Count(e => e.StartsWith("T@", StringComparison.Ordinal))); // ticks 1 and 2 before, tick 3 after A
         Assert.StartsWith("T@", c.log[a + 1]);
     }
 
@@ -87,8 +87,8 @@ public class SchedulerTests
         Assert.Equal(new[] { "start" }, c.log);
         world.Time.TimeScale = 1;
         world.Advance(0.6f, 0.1f);
-        Assert.Contains(c.log, e => e.StartsWith("A@"));
-        Assert.Contains(c.log, e => e.StartsWith("woke@"));
+        Assert.Contains(c.log, e => e.StartsWith("A@", StringComparison.Ordinal));
+        Assert.Contains(c.log, e => e.StartsWith("woke@", StringComparison.Ordinal));
         Assert.Contains("next", c.log);
     }
 
@@ -110,7 +110,7 @@ public class SchedulerTests
         c.StartRoutine(c.Waiter());
         Assert.Equal(new[] { "start" }, c.log);
         world.Advance(0.5f, 0.1f);
-        Assert.Contains(c.log, e => e.StartsWith("woke@"));
+        Assert.Contains(c.log, e => e.StartsWith("woke@", StringComparison.Ordinal));
         Assert.DoesNotContain("next", c.log);
         world.Frame(0.1f);
         Assert.Contains("next", c.log);

@@ -52,7 +52,7 @@ public class DurableSaveTests : IDisposable
         p.Save();
         p.Save();
         Assert.Equal(900, _f.Open().GetInt("MONEY"));
-        Assert.Contains(_f.Log.Lines, l => l.StartsWith("ERROR prefs.json.bak not updated"));
+        Assert.Contains(_f.Log.Lines, l => l.StartsWith("ERROR prefs.json.bak not updated", StringComparison.Ordinal));
     }
 
     [Fact]

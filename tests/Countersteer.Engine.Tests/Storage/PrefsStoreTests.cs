@@ -11,7 +11,7 @@ public class PrefsStoreTests : IDisposable
     private string FilePath => Path.Combine(_dir, "prefs.json");
 
     public PrefsStoreTests() => Directory.CreateDirectory(_dir);
-    public void Dispose() { DurableFile.AfterStep = null; Directory.Delete(_dir, true); }
+    public void Dispose() { DurableFile.AfterStep = null; _log.Dispose(); Directory.Delete(_dir, true); }
 
     [Fact]
     public void Missing_keys_read_as_zero_and_empty_and_a_missing_file_is_a_fresh_profile()
@@ -72,7 +72,7 @@ public class PrefsStoreTests : IDisposable
         var q = PrefsStore.Open(FilePath, _log);
         Assert.Equal(100, q.GetInt("MONEY"));
         Assert.Single(Directory.GetFiles(_dir, "prefs.json.corrupt-*"));
-        Assert.Single(_log.Lines, l => l.StartsWith("ERROR prefs.json unreadable") && l.Contains("loaded prefs.json.bak"));
+        Assert.Single(_log.Lines, l => l.StartsWith("ERROR prefs.json unreadable", StringComparison.Ordinal) && l.Contains("loaded prefs.json.bak"));
     }
 
     [Fact]

@@ -105,7 +105,7 @@ public class ProfileRecoveryTests : IDisposable
         if (leftOut == "") Assert.Empty(_f.Log.Lines);
         else
         {
-            Assert.Single(_f.Log.Lines, l => l.StartsWith("ERROR prefs.json: loaded, leaving out 1 bad value") && l.Contains(leftOut));
+            Assert.Single(_f.Log.Lines, l => l.StartsWith("ERROR prefs.json: loaded, leaving out 1 bad value", StringComparison.Ordinal) && l.Contains(leftOut));
             Assert.Single(_f.Named("prefs.json.corrupt-")); // the original is kept
             Assert.Equal(500, _f.Open().GetInt("MONEY"));
         }

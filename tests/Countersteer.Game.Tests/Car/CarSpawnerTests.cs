@@ -7,7 +7,6 @@ using CatalogueCar = Countersteer.Game.Car.Car;
 
 namespace Countersteer.Game.Tests.Car;
 
-[Collection(Shell.DrivingSettingsCollection.Name)]
 public class CarSpawnerTests
 {
     private const float Frame = 1f / 60f;
@@ -27,10 +26,12 @@ public class CarSpawnerTests
 
     // Three catalogue cars (masses 1000, 1200, 1400 kg; torques 300, 350, 400 N·m), six catalogue rims, the vehicle
     // camera, the tyre smoke, the brake-disc mover and a spawner at a fixed pose; one frame run.
-    private static Track Start(Action<PrefsStore>? seed = null, Action<CarSpawner>? scene = null, bool withCatalogue = true)
+    private static Track Start(Action<PrefsStore>? seed = null, Action<CarSpawner>? scene = null, bool withCatalogue = true,
+        bool tiltInForce = false)
     {
         var t = new Track();
         seed?.Invoke(t.World.Prefs);
+        VehicleSettings.Of(t.World).tiltSteering = tiltInForce;
         t.World.Load(s =>
         {
             if (withCatalogue)
@@ -289,22 +290,19 @@ public class CarSpawnerTests
     [Fact]
     public void TheTiltToggleStartsOffOnAFirstRunAndEachPressFlipsIt()
     {
-        try
-        {
-            var t = Start();
-            Assert.False(t.Tilt.IsOn);
-            Assert.Equal(0, t.World.Prefs.SaveCount);
+        var t = Start();
+        var settings = VehicleSettings.Of(t.World);
+        Assert.False(t.Tilt.IsOn);
+        Assert.Equal(0, t.World.Prefs.SaveCount);
 
-            t.Tilt.IsOn = true;
-            Assert.Equal(1, t.World.Prefs.GetInt("CONTROL_TYPE"));
-            Assert.True(VehicleSettings.tiltSteering);
-            Assert.Equal(1, t.World.Prefs.SaveCount);
+        t.Tilt.IsOn = true;
+        Assert.Equal(1, t.World.Prefs.GetInt("CONTROL_TYPE"));
+        Assert.True(settings.tiltSteering);
+        Assert.Equal(1, t.World.Prefs.SaveCount);
 
-            t.Tilt.IsOn = false;
-            Assert.Equal(0, t.World.Prefs.GetInt("CONTROL_TYPE"));
-            Assert.False(VehicleSettings.tiltSteering);
-        }
-        finally { VehicleSettings.tiltSteering = false; }
+        t.Tilt.IsOn = false;
+        Assert.Equal(0, t.World.Prefs.GetInt("CONTROL_TYPE"));
+        Assert.False(settings.tiltSteering);
     }
 
     [Theory]
@@ -313,18 +311,14 @@ public class CarSpawnerTests
     [InlineData(0, true)]  // switched on earlier in the app's run (the pause menu's control type)
     public void TheTiltToggleShowsTheSteeringInForceAndAPressFlipsThatState(int stored, bool inForce)
     {
-        try
-        {
-            VehicleSettings.tiltSteering = inForce;
-            var t = Start(p => p.SetInt("CONTROL_TYPE", stored));
-            Assert.Equal(inForce, t.Tilt.IsOn);
-            Assert.Equal(stored, t.World.Prefs.GetInt("CONTROL_TYPE"));
-            Assert.Equal(inForce, VehicleSettings.tiltSteering);
+        var t = Start(p => p.SetInt("CONTROL_TYPE", stored), tiltInForce: inForce);
+        var settings = VehicleSettings.Of(t.World);
+        Assert.Equal(inForce, t.Tilt.IsOn);
+        Assert.Equal(stored, t.World.Prefs.GetInt("CONTROL_TYPE"));
+        Assert.Equal(inForce, settings.tiltSteering);
 
-            t.Tilt.IsOn = !inForce;
-            Assert.Equal(!inForce, VehicleSettings.tiltSteering);
-            Assert.Equal(inForce ? 0 : 1, t.World.Prefs.GetInt("CONTROL_TYPE"));
-        }
-        finally { VehicleSettings.tiltSteering = false; }
+        t.Tilt.IsOn = !inForce;
+        Assert.Equal(!inForce, settings.tiltSteering);
+        Assert.Equal(inForce ? 0 : 1, t.World.Prefs.GetInt("CONTROL_TYPE"));
     }
 }

@@ -11,14 +11,16 @@ internal sealed class GarageFixture
 {
     public const float Dt = 1f / 60f;
 
-    public GarageFixture(Action<PrefsStore>? profile = null)
+    /// <param name="profile">Values stored before the garage loads.</param>
+    /// <param name="settle">Seconds run after the load; 0 leaves the scene before its first frame.</param>
+    public GarageFixture(Action<PrefsStore>? profile = null, float settle = 0.1f)
     {
         World = new World(seed: 7, new Log { ToConsole = false }) { RethrowExceptions = true };
         profile?.Invoke(World.Prefs);
         GameSetup.RegisterScenes(World);
         GameSetup.CreateAppWideObjects(World);
         World.LoadSceneNow("Menu");
-        Advance(0.1f);
+        Advance(settle);
     }
 
     public World World { get; }

@@ -85,7 +85,7 @@ public sealed class GarageScriptTests : IDisposable
         Assert.Equal(10000, Int(r, "MONEY"));
         Assert.Equal(1, Int(r, "FACEBOOKREWARDED"));
         Assert.Equal("$10000", MenuIn(r).GetProperty("moneyText").GetString());
-        var opened = r.World.Log.Lines.Where(l => l.StartsWith("INFO Opening URL: https://")).ToList();
+        var opened = r.World.Log.Lines.Where(l => l.StartsWith("INFO Opening URL: https://", StringComparison.Ordinal)).ToList();
         Assert.Equal(new[] { "INFO Opening URL: " + LinkSettings.Defaults.VantorelGames, "INFO Opening URL: " + LinkSettings.Defaults.BrindleRacing }, opened);
     }
 

@@ -102,7 +102,7 @@ public sealed class LinkTests : IDisposable
     public void An_address_that_is_not_https_is_refused_and_never_opened(string value)
     {
         var (g, opener) = Social("{ \"discord\": " + value + " }");
-        Assert.Contains(g.World.Log.Lines, l => l.StartsWith("ERROR links.json: \"discord\" is not an https address"));
+        Assert.Contains(g.World.Log.Lines, l => l.StartsWith("ERROR links.json: \"discord\" is not an https address", StringComparison.Ordinal));
         Press(g, "Discord Button");
         Assert.Equal(new[] { LinkSettings.Defaults.Discord }, opener.Opened);
     }
@@ -114,7 +114,7 @@ public sealed class LinkTests : IDisposable
     public void A_broken_links_file_is_refused_with_a_log_line_and_the_built_in_addresses_stay(string text)
     {
         var (g, opener) = Social(text);
-        Assert.Contains(g.World.Log.Lines, l => l.StartsWith("ERROR links.json unreadable"));
+        Assert.Contains(g.World.Log.Lines, l => l.StartsWith("ERROR links.json unreadable", StringComparison.Ordinal));
         Press(g, "Discord Button");
         Press(g, "Vantorel Games Button");
         Assert.Equal(new[] { LinkSettings.Defaults.Discord, LinkSettings.Defaults.VantorelGames }, opener.Opened);

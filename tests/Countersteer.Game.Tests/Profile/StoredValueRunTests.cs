@@ -61,7 +61,7 @@ public sealed class StoredValueRunTests : Countersteer.Game.Tests.Garage.SharedC
 
     private static void AssertLoggedOnce(World world, IEnumerable<string> keys)
     {
-        var missing = keys.Where(k => world.Log.Lines.Count(l => l.StartsWith($"ERROR Stored {k} = ")) != 1).ToList();
+        var missing = keys.Where(k => world.Log.Lines.Count(l => l.StartsWith($"ERROR Stored {k} = ", StringComparison.Ordinal)) != 1).ToList();
         Assert.True(missing.Count == 0, "not logged exactly once: " + string.Join(", ", missing));
     }
 

@@ -4,7 +4,6 @@ using Countersteer.Vehicles;
 
 namespace Countersteer.Game.Tests.Run;
 
-[Collection(AppWideDrivingSettingsCollection.Name)]
 public class DriftAssistTests
 {
     [Theory]
@@ -15,34 +14,23 @@ public class DriftAssistTests
     [InlineData(-1, 1)]
     public void The_stored_assist_is_in_force_when_the_track_starts(int? stored, int inForce)
     {
-        int before = VehicleSettings.driftAssist;
-        try
-        {
-            VehicleSettings.driftAssist = 5;
-            var run = new RunFixture(p => { if (stored is int v) p.SetInt(ProfileKeys.DriftAssist, v); });
-            Assert.Equal(inForce, VehicleSettings.driftAssist);
-            Assert.Equal(stored.HasValue, run.World.Prefs.HasKey(ProfileKeys.DriftAssist));
-            if (stored is int kept) Assert.Equal(kept, run.World.Prefs.GetInt(ProfileKeys.DriftAssist));
-        }
-        finally { VehicleSettings.driftAssist = before; }
+        var run = new RunFixture(p => { if (stored is int v) p.SetInt(ProfileKeys.DriftAssist, v); }, settings: s => s.driftAssist = 5);
+        Assert.Equal(inForce, VehicleSettings.Of(run.World).driftAssist);
+        Assert.Equal(stored.HasValue, run.World.Prefs.HasKey(ProfileKeys.DriftAssist));
+        if (stored is int kept) Assert.Equal(kept, run.World.Prefs.GetInt(ProfileKeys.DriftAssist));
     }
 
     [Fact]
     public void The_assist_key_steps_off_normal_strong_and_stores_each_level()
     {
-        int before = VehicleSettings.driftAssist;
-        try
+        var run = new RunFixture(p => p.SetInt(ProfileKeys.DriftAssist, 1));
+        run.AdvanceToStart();
+        foreach (int expected in new[] { 2, 0, 1 })
         {
-            var run = new RunFixture(p => p.SetInt(ProfileKeys.DriftAssist, 1));
-            run.AdvanceToStart();
-            foreach (int expected in new[] { 2, 0, 1 })
-            {
-                run.World.Input.InjectKeyPress(ScoreListener.DriftAssistKey);
-                run.Advance(0.05f);
-                Assert.Equal(expected, VehicleSettings.driftAssist);
-                Assert.Equal(expected, run.World.Prefs.GetInt(ProfileKeys.DriftAssist));
-            }
+            run.World.Input.InjectKeyPress(ScoreListener.DriftAssistKey);
+            run.Advance(0.05f);
+            Assert.Equal(expected, VehicleSettings.Of(run.World).driftAssist);
+            Assert.Equal(expected, run.World.Prefs.GetInt(ProfileKeys.DriftAssist));
         }
-        finally { VehicleSettings.driftAssist = before; }
     }
 }

@@ -14,10 +14,12 @@ internal sealed class RunFixture
 {
     public const float Dt = 1f / 60f;
 
+    /// <summary>Starts the run; <paramref name="settings"/> sets the driving settings in force before the track loads (as an earlier track of the app's run left them).</summary>
     public RunFixture(Action<PrefsStore>? profile = null, bool withCar = true, int? time = null, bool withMusic = true, bool withAds = false,
-        SaveFlags? flags = null)
+        SaveFlags? flags = null, Action<VehicleSettings>? settings = null)
     {
         World = new World(seed: 7, new Log { ToConsole = false }) { RethrowExceptions = true };
+        settings?.Invoke(VehicleSettings.Of(World));
         if (flags != null) World.Flags = flags;
         World.Prefs.SetInt("SELECTEDSCENE", 3);
         profile?.Invoke(World.Prefs);

@@ -39,7 +39,7 @@ public class EndToEndTests
         File.Delete(dump);
 
         var listener = world.FindComponentOfType<ScoreListener>()!;
-        int final = int.Parse(listener.finalScore!.Text);
+        int final = int.Parse(listener.finalScore!.Text, System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(final, world.Prefs.GetInt("MONEY"));
         Assert.Equal(final, world.Prefs.GetInt("0_HIGHSCORE"));
 

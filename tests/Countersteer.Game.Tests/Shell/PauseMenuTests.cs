@@ -7,17 +7,13 @@ using Countersteer.Vehicles;
 
 namespace Countersteer.Game.Tests.Shell;
 
-[Collection(DrivingSettingsCollection.Name)]
-public sealed class PauseMenuTests : IDisposable
+public sealed class PauseMenuTests
 {
     private const float Dt = RunFixture.Dt;
 
-    public PauseMenuTests() => DrivingSettingsCollection.Reset();
-    public void Dispose() => DrivingSettingsCollection.Reset();
-
-    private static RunFixture Started(Action<PrefsStore>? profile = null, SaveFlags? flags = null)
+    private static RunFixture Started(Action<PrefsStore>? profile = null, SaveFlags? flags = null, Action<VehicleSettings>? settings = null)
     {
-        var run = new RunFixture(profile, flags: flags);
+        var run = new RunFixture(profile, flags: flags, settings: settings);
         run.World.Frame(Dt);
         return run;
     }
@@ -38,14 +34,13 @@ public sealed class PauseMenuTests : IDisposable
     public void A_stored_control_type_sets_the_steering_at_the_track_start(int? stored, bool tiltBefore, bool wheelBefore,
         int shown, bool tiltAfter, bool wheelAfter)
     {
-        VehicleSettings.tiltSteering = tiltBefore;
-        VehicleSettings.wheelSteering = wheelBefore;
-        var run = Started(p => { if (stored is int s) p.SetInt("CONTROLTYPE", s); });
+        var run = Started(p => { if (stored is int s) p.SetInt("CONTROLTYPE", s); },
+            settings: s => { s.tiltSteering = tiltBefore; s.wheelSteering = wheelBefore; });
         var menu = Menu(run.World);
 
         Assert.Equal(shown, menu.controlTypeDropdown!.Value);
-        Assert.Equal(tiltAfter, VehicleSettings.tiltSteering);
-        Assert.Equal(wheelAfter, VehicleSettings.wheelSteering);
+        Assert.Equal(tiltAfter, VehicleSettings.Of(run.World).tiltSteering);
+        Assert.Equal(wheelAfter, VehicleSettings.Of(run.World).wheelSteering);
         if (stored.HasValue) Assert.Equal(tiltAfter, Tilt(run.World).IsOn);
         Assert.Equal(stored.HasValue, run.World.Prefs.HasKey("CONTROLTYPE"));
         if (stored is int value) Assert.Equal(value, run.World.Prefs.GetInt("CONTROLTYPE"));
@@ -59,14 +54,14 @@ public sealed class PauseMenuTests : IDisposable
         Assert.Equal(PausePanel.ControlTypeNames.Length, dropdown.Options.Count);
 
         dropdown.Value = PauseMenu.MouseSteering;
-        Assert.True(VehicleSettings.tiltSteering);
-        Assert.False(VehicleSettings.wheelSteering);
+        Assert.True(VehicleSettings.Of(run.World).tiltSteering);
+        Assert.False(VehicleSettings.Of(run.World).wheelSteering);
         Assert.True(Tilt(run.World).IsOn);
         Assert.Equal(1, run.World.Prefs.GetInt("CONTROLTYPE"));
 
         dropdown.Value = PauseMenu.SteeringWheel;
-        Assert.False(VehicleSettings.tiltSteering);
-        Assert.True(VehicleSettings.wheelSteering);
+        Assert.False(VehicleSettings.Of(run.World).tiltSteering);
+        Assert.True(VehicleSettings.Of(run.World).wheelSteering);
         Assert.False(Tilt(run.World).IsOn);
         Assert.Equal(2, run.World.Prefs.GetInt("CONTROLTYPE"));
         Assert.Equal(0, run.World.Prefs.GetInt("CONTROL_TYPE")); // the switch's own key is not touched
@@ -76,7 +71,7 @@ public sealed class PauseMenuTests : IDisposable
     public void A_stored_mouse_switch_is_shown_off_while_mouse_steering_is_off()
     {
         var run = Started(p => p.SetInt("CONTROL_TYPE", 1));
-        Assert.False(VehicleSettings.tiltSteering);
+        Assert.False(VehicleSettings.Of(run.World).tiltSteering);
         Assert.False(Tilt(run.World).IsOn);
         Assert.Equal(1, run.World.Prefs.GetInt("CONTROL_TYPE"));
     }
@@ -86,10 +81,9 @@ public sealed class PauseMenuTests : IDisposable
     [Fact]
     public void A_first_run_is_automatic_without_the_shifter_and_stores_nothing()
     {
-        VehicleSettings.automaticGearbox = false; // left by an earlier run of the app
-        var run = Started();
+        var run = Started(settings: s => s.automaticGearbox = false); // left by an earlier run of the app
         var menu = Menu(run.World);
-        Assert.True(VehicleSettings.automaticGearbox);
+        Assert.True(VehicleSettings.Of(run.World).automaticGearbox);
         Assert.True(menu.isAutomatic);
         Assert.True(menu.isAutomaticToogle!.IsOn);
         Assert.False(menu.manualShifter!.ActiveSelf);
@@ -105,21 +99,21 @@ public sealed class PauseMenuTests : IDisposable
         ToTrack(app);
         var menu = Menu(app.World);
         menu.isAutomaticToogle!.IsOn = false;
-        Assert.False(VehicleSettings.automaticGearbox);
+        Assert.False(VehicleSettings.Of(app.World).automaticGearbox);
         Assert.False(menu.isAutomatic);
         Assert.True(menu.manualShifter!.ActiveInHierarchy);
         Assert.Equal(1, app.World.Prefs.GetInt("GEARBOXTYPE"));
 
         ToMenu(app);
-        VehicleSettings.automaticGearbox = true; // as a new start of the app would have it
+        VehicleSettings.Of(app.World).automaticGearbox = true; // as a new start of the app would have it
         ToTrack(app);
         menu = Menu(app.World);
-        Assert.False(VehicleSettings.automaticGearbox);
+        Assert.False(VehicleSettings.Of(app.World).automaticGearbox);
         Assert.False(menu.isAutomaticToogle!.IsOn);
         Assert.True(menu.manualShifter!.ActiveInHierarchy);
 
         menu.isAutomaticToogle.IsOn = true;
-        Assert.True(VehicleSettings.automaticGearbox);
+        Assert.True(VehicleSettings.Of(app.World).automaticGearbox);
         Assert.False(menu.manualShifter.ActiveSelf);
         Assert.Equal(0, app.World.Prefs.GetInt("GEARBOXTYPE"));
     }

@@ -10,13 +10,9 @@ using Countersteer.Vehicles;
 namespace Countersteer.Game.Tests.Shell;
 
 /// <summary>The pause menu's driving settings in the real game (real tracks and cars), headless, across scenes.</summary>
-[Collection(DrivingSettingsCollection.Name)]
-public sealed class RealTrackSettingsTests : IDisposable
+public sealed class RealTrackSettingsTests
 {
     private const float Dt = 1f / 60f;
-
-    public RealTrackSettingsTests() => DrivingSettingsCollection.Reset();
-    public void Dispose() => DrivingSettingsCollection.Reset();
 
     private static World Game(Action<PrefsStore>? profile = null)
     {
@@ -47,7 +43,7 @@ public sealed class RealTrackSettingsTests : IDisposable
             Assert.Empty(world.CaughtExceptions);
             Assert.Equal(SceneNames.FirstTrackBuildIndex, world.ActiveScene!.BuildIndex);
 
-            Assert.False(VehicleSettings.automaticGearbox);
+            Assert.False(VehicleSettings.Of(world).automaticGearbox);
             Assert.Equal(1, world.Prefs.GetInt("GEARBOXTYPE"));
             var menu = world.FindComponentOfType<PauseMenu>()!;
             Assert.True(menu.manualShifter!.ActiveInHierarchy);
@@ -75,7 +71,7 @@ public sealed class RealTrackSettingsTests : IDisposable
         ToTrack(world);
         for (int i = 0; i < 60; i++) world.Frame(Dt);
         var car = world.FindComponentOfType<VehicleController>()!;
-        Assert.True(VehicleSettings.automaticGearbox);
+        Assert.True(VehicleSettings.Of(world).automaticGearbox);
         world.Input.InjectKeyPress(Key.LeftShift);
         world.Frame(Dt);
         Assert.Equal(0, car.gear);
@@ -89,18 +85,18 @@ public sealed class RealTrackSettingsTests : IDisposable
         var world = Game(p => { p.SetInt("CONTROL_TYPE", 1); p.SetInt("CONTROLTYPE", 1); });
         ToTrack(world);
         var tilt = world.FindComponentOfType<CarSpawner>()!.tiltToggle!;
-        Assert.True(VehicleSettings.tiltSteering);
+        Assert.True(VehicleSettings.Of(world).tiltSteering);
         Assert.True(tilt.IsOn);
 
         tilt.IsOn = false;
-        Assert.False(VehicleSettings.tiltSteering);
+        Assert.False(VehicleSettings.Of(world).tiltSteering);
         Assert.Equal(0, world.Prefs.GetInt("CONTROL_TYPE"));
         Assert.Equal(1, world.Prefs.GetInt("CONTROLTYPE"));
 
         world.FindComponentOfType<ScoreListener>()!.MainMenu();
         FrameUntil(world, () => world.ActiveScene?.Name == SceneNames.Menu);
         ToTrack(world);
-        Assert.True(VehicleSettings.tiltSteering);
+        Assert.True(VehicleSettings.Of(world).tiltSteering);
         Assert.True(world.FindComponentOfType<CarSpawner>()!.tiltToggle!.IsOn);
     }
 

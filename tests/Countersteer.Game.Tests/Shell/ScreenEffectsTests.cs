@@ -9,7 +9,7 @@ public sealed class ScreenEffectsTests : IDisposable
     private readonly Log _log = new() { ToConsole = false };
 
     public ScreenEffectsTests() => Directory.CreateDirectory(_dir);
-    public void Dispose() => Directory.Delete(_dir, true);
+    public void Dispose() { _log.Dispose(); Directory.Delete(_dir, true); }
 
     private string FilePath => Path.Combine(_dir, "effects.json");
 

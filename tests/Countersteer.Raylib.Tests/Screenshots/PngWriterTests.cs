@@ -11,6 +11,7 @@ public class PngWriterTests
     {
         Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }, png[..8]);
         int pos = 8, w = 0, h = 0, colourType = 0;
+        byte[] palette = [];
         var idat = new MemoryStream();
         while (pos < png.Length)
         {
@@ -26,6 +27,7 @@ public class PngWriterTests
                 Assert.Equal(8, data[8]);
                 colourType = data[9];
             }
+            if (type == "PLTE") palette = data.ToArray();
             if (type == "IDAT") idat.Write(data);
             pos += 12 + len;
             if (type == "IEND") break;
@@ -35,7 +37,7 @@ public class PngWriterTests
         var raw = new MemoryStream();
         z.CopyTo(raw);
         var rows = raw.ToArray();
-        int channels = colourType == 6 ? 4 : 3, stride = w * channels;
+        int channels = colourType switch { 6 => 4, 3 => 1, _ => 3 }, stride = w * channels;
         Assert.Equal(h * (stride + 1), rows.Length);
         var rgba = new byte[w * h * 4];
         var above = new byte[stride];
@@ -57,8 +59,13 @@ public class PngWriterTests
             }
             for (int x = 0; x < w; x++)
             {
-                for (int k = 0; k < channels; k++) rgba[(y * w + x) * 4 + k] = row[x * channels + k];
-                if (channels == 3) rgba[(y * w + x) * 4 + 3] = 255;
+                if (colourType == 3)
+                {
+                    Assert.True(row[x] * 3 < palette.Length, $"index {row[x]} past the palette of {palette.Length / 3}");
+                    palette.AsSpan(row[x] * 3, 3).CopyTo(rgba.AsSpan((y * w + x) * 4));
+                }
+                else for (int k = 0; k < channels; k++) rgba[(y * w + x) * 4 + k] = row[x * channels + k];
+                if (channels != 4) rgba[(y * w + x) * 4 + 3] = 255;
             }
             row.CopyTo(above);
         }
@@ -94,6 +101,32 @@ public class PngWriterTests
                 rgba[i + 2] = (byte)(x * y);
                 rgba[i + 3] = (byte)random.Next(256);
             }
+        Assert.Equal(2, CompactRoundTrip(rgba, w, h));
+    }
+
+    [Theory]
+    [InlineData(1, 3)]     // one flat colour
+    [InlineData(256, 3)]   // as many as one-byte indices number
+    [InlineData(257, 2)]   // one more: RGB
+    public void CompactPicturesOfAtMost256ColoursAreIndexedAndKeepEveryColour(int colours, int colourType)
+    {
+        const int w = 64, h = 40;
+        var rgba = new byte[w * h * 4];
+        for (int p = 0; p < w * h; p++)
+        {
+            int c = p * 7 % colours; // every colour used, in an order unlike the palette's
+            rgba[p * 4] = (byte)c;
+            rgba[p * 4 + 1] = (byte)(c >> 8);
+            rgba[p * 4 + 2] = (byte)(255 - c);
+            rgba[p * 4 + 3] = (byte)p;
+        }
+        Assert.Equal(colourType, CompactRoundTrip(rgba, w, h));
+    }
+
+    // Writes the pixels compact twice (the same bytes both times), reads them back with every colour kept and the alpha
+    // made opaque, and returns the colour type written.
+    private static int CompactRoundTrip(byte[] rgba, int w, int h)
+    {
         var first = new MemoryStream();
         PngWriter.WriteCompact(first, rgba, w, h);
         var second = new MemoryStream();
@@ -101,12 +134,13 @@ public class PngWriterTests
         Assert.Equal(first.ToArray(), second.ToArray());
 
         var (dw, dh, colourType, back) = Decode(first.ToArray());
-        Assert.Equal((w, h, 2), (dw, dh, colourType));
+        Assert.Equal((w, h), (dw, dh));
         for (int i = 0; i < rgba.Length; i += 4)
         {
             Assert.Equal(rgba.AsSpan(i, 3).ToArray(), back.AsSpan(i, 3).ToArray());
             Assert.Equal(255, back[i + 3]);
         }
+        return colourType;
     }
 
     [Fact]

@@ -75,9 +75,9 @@ public class BenchReportTests
         // A figure that could not be measured (NaN: the garage never loaded) is a miss, not a pass.
         var misses = report.Misses();
         Assert.Equal(4, misses.Count);
-        Assert.Contains(misses, m => m.StartsWith("realtime Foundry Loop: 949"));
-        Assert.Contains(misses, m => m.StartsWith("track load Redline Raceway"));
-        Assert.Contains(misses, m => m.StartsWith("garage load after a run: NaN"));
-        Assert.Contains(misses, m => m.StartsWith("windowed peak working set") && m.EndsWith("target ≤ 300 MB"));
+        Assert.Contains(misses, m => m.StartsWith("realtime Foundry Loop: 949", StringComparison.Ordinal));
+        Assert.Contains(misses, m => m.StartsWith("track load Redline Raceway", StringComparison.Ordinal));
+        Assert.Contains(misses, m => m.StartsWith("garage load after a run: NaN", StringComparison.Ordinal));
+        Assert.Contains(misses, m => m.StartsWith("windowed peak working set", StringComparison.Ordinal) && m.EndsWith("target ≤ 300 MB", StringComparison.Ordinal));
     }
 }

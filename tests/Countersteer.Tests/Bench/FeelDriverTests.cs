@@ -16,23 +16,18 @@ public class FeelDriverTests
     {
         // After a spin the driver brakes to a stop, and holding the brake at a stop selects reverse: the run-up that
         // follows must get first gear back, or the rest of the run is spent standing still.
-        int before = VehicleSettings.driftAssist;
-        try
+        var (world, car) = FeelGround.Create(assist, Dt);
+        car.direction = -1;
+        var course = FeelCourse.Circle();
+        FeelDriver driver = pad
+            ? new PadFeelDriver { CounterSteersByHabit = assist == VehicleSettings.AssistOff }
+            : new KeyboardFeelDriver { CounterSteersByHabit = assist == VehicleSettings.AssistOff };
+        for (int i = 0; i < (int)(3f / Dt); i++)
         {
-            var (world, car) = FeelGround.Create(assist, Dt);
-            car.direction = -1;
-            var course = FeelCourse.Circle();
-            FeelDriver driver = pad
-                ? new PadFeelDriver { CounterSteersByHabit = assist == VehicleSettings.AssistOff }
-                : new KeyboardFeelDriver { CounterSteersByHabit = assist == VehicleSettings.AssistOff };
-            for (int i = 0; i < (int)(3f / Dt); i++)
-            {
-                driver.Frame(world, car, course, i * Dt, Dt);
-                world.Frame(Dt);
-            }
-            Assert.Equal(1, car.direction);
-            Assert.True(car.speedKmh > 10f, $"{car.speedKmh:F1} km/h after 3 s");
+            driver.Frame(world, car, course, i * Dt, Dt);
+            world.Frame(Dt);
         }
-        finally { VehicleSettings.driftAssist = before; }
+        Assert.Equal(1, car.direction);
+        Assert.True(car.speedKmh > 10f, $"{car.speedKmh:F1} km/h after 3 s");
     }
 }

@@ -40,7 +40,7 @@ public class SceneSwitchReleaseTests
         for (int i = 0; i < 600 && !(world.ActiveScene is { BuildIndex: >= 3 }); i++) world.Frame(RoundTripDriver.Dt);
         for (int i = 0; i < 300; i++) world.Frame(RoundTripDriver.Dt);
         var refs = (new WeakReference(world.ActiveScene!),
-            new WeakReference(world.FindObject("Scenery")!.GetComponentsInChildren<MeshRenderer>().First(r => r.Mesh!.Name.StartsWith("Road")).Mesh!));
+            new WeakReference(world.FindObject("Scenery")!.GetComponentsInChildren<MeshRenderer>().First(r => r.Mesh!.Name.StartsWith("Road", StringComparison.Ordinal)).Mesh!));
         world.FindComponentOfType<ScoreListener>()!.MainMenu();
         return refs;
     }

@@ -24,7 +24,7 @@ public class DriftAssistTests
     private static (World world, VehicleController car) AtSpeed(int assist, float kmh)
     {
         var world = TestScenes.NewWorld();
-        VehicleSettings.driftAssist = assist;
+        VehicleSettings.Of(world).driftAssist = assist;
         TestScenes.Ground(world, 2000f, 100);
         var car = TestScenes.Car(world, new Vector3(0, 0.05f, -900f), 0f, Hatch());
         TestScenes.AdvanceWorld(world, 1f);
@@ -150,7 +150,7 @@ public class DriftAssistTests
     public void AtSpeedTheLockShrinksOnGripAndComesBackInASlide(int assist, float slideFrom, float slideTo)
     {
         var world = TestScenes.NewWorld();
-        VehicleSettings.driftAssist = assist;
+        VehicleSettings.Of(world).driftAssist = assist;
         TestScenes.Ground(world, 3000f, 100);
         var car = TestScenes.Car(world, new Vector3(0, 0.05f, -1400f), 0f, Hatch());
         TestScenes.AdvanceWorld(world, 1f);

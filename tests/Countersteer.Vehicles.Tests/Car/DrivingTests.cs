@@ -125,7 +125,7 @@ public class DrivingTests
         var (world, car) = FlatScene();
         TestScenes.Hold(world, throttle: 1, brake: 0, steer: 0, handbrake: 0);
         TestScenes.AdvanceUntil(world, () => car.speedKmh >= 70f, 15f);
-        VehicleSettings.driftAssist = VehicleSettings.AssistOff;
+        VehicleSettings.Of(world).driftAssist = VehicleSettings.AssistOff;
         var heading = car.Transform.Forward;
         TestScenes.Hold(world, throttle: 1, brake: 0, steer: -1, handbrake: 1);
         TestScenes.AdvanceWorld(world, 0.6f);

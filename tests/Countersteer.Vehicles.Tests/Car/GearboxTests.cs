@@ -29,7 +29,7 @@ public class GearboxTests
         var world = TestScenes.NewWorld();
         TestScenes.Ground(world, 2000f, 100);
         var car = TestScenes.Car(world, new Vector3(0, 0.05f, -900f));
-        VehicleSettings.automaticGearbox = false;
+        VehicleSettings.Of(world).automaticGearbox = false;
         TestScenes.AdvanceWorld(world, 0.5f);
         TestScenes.Hold(world, throttle: 1, brake: 0, steer: 0, handbrake: 0);
         TestScenes.AdvanceWorld(world, 5f);
@@ -62,7 +62,7 @@ public class GearboxTests
         var world = TestScenes.NewWorld();
         TestScenes.Ground(world);
         var car = TestScenes.Car(world, new Vector3(0, 0.05f, 0));
-        VehicleSettings.automaticGearbox = false;
+        VehicleSettings.Of(world).automaticGearbox = false;
         TestScenes.AdvanceWorld(world, 0.5f);
         world.Input.SetKey(Key.LeftCtrl, true);
         TestScenes.AdvanceWorld(world, 0.05f);

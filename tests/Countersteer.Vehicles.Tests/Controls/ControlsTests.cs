@@ -85,7 +85,7 @@ public class ControlsTests
     public void TiltSteeringFollowsTheMouseAcrossTheScreen()
     {
         var (world, car) = Scene();
-        VehicleSettings.tiltSteering = true;
+        VehicleSettings.Of(world).tiltSteering = true;
         world.Input.MousePosition = new Vector2(world.Screen.Width, 500);
         TestScenes.AdvanceWorld(world, 0.05f);
         Assert.Equal(1f, car.steerInput);
@@ -98,7 +98,7 @@ public class ControlsTests
     public void TheOnScreenWheelSteersWhenDraggedAndSpringsBack()
     {
         var (world, car) = Scene();
-        VehicleSettings.wheelSteering = true;
+        VehicleSettings.Of(world).wheelSteering = true;
         var c = SteeringWheelControl.Center;
         float sx = world.Screen.Width / 1920f, sy = world.Screen.Height / 1080f;
         world.Input.MousePosition = new Vector2(c.X * sx, (c.Y - 100f) * sy); // top of the wheel

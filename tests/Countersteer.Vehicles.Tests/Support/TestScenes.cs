@@ -11,10 +11,6 @@ internal static class TestScenes
 
     public static World NewWorld(int seed = 1)
     {
-        VehicleSettings.automaticGearbox = true;
-        VehicleSettings.driftAssist = VehicleSettings.AssistNormal;
-        VehicleSettings.tiltSteering = false;
-        VehicleSettings.wheelSteering = false;
         return new World(seed) { RethrowExceptions = true };
     }
 

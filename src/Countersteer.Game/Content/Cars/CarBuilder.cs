@@ -117,7 +117,7 @@ public static class CarBuilder
             var disc = Child(wheel, RimFitting.BrakeDiscName);
             disc.Transform.LocalPosition = new Vector3(right ? -WheelSize.BrakeDiscInset : WheelSize.BrakeDiscInset, 0, 0);
             var r = disc.AddComponent<MeshRenderer>();
-            r.Mesh = BrakeDiscMesh.Value;
+            r.Mesh = BrakeDisc;
             r.Material = i < 2 ? CarMaterials.FrontBrakeDisc : CarMaterials.RearBrakeDisc;
             // Inside the wheel, the disc lies in the shadow of the tyre and the rim's face.
             r.CastShadows = false;
@@ -125,6 +125,9 @@ public static class CarBuilder
             if (right) disc.Transform.LocalRotation = MathUtil.Euler(0, 180f, 0);
         }
     }
+
+    /// <summary>The brake disc's mesh at its real size, axis along x, hat on the −x face; one mesh for every disc.</summary>
+    public static Mesh BrakeDisc => BrakeDiscMesh.Value;
 
     private static readonly Lazy<Mesh> BrakeDiscMesh = new(() =>
     {

@@ -24,6 +24,11 @@ public abstract class CarDesign
     /// switches the spawned car over one second into the run (the garage copy has nothing to drive).
     /// </summary>
     public virtual bool AllWheelDrive => false;
+    /// <summary>
+    /// The rear wing the car wears on its tail, or null for a car without one. The garage's parts rack shows it on a
+    /// stand, spawned from <see cref="SpoilerTemplate"/>.
+    /// </summary>
+    public virtual RearWing? Wing => null;
     /// <summary>Rim colour before the player paints the rims.</summary>
     public virtual Color StockRimColor => new(0.72f, 0.73f, 0.75f);
 

@@ -173,25 +173,20 @@ public sealed class CarKit
     /// A rear wing across the car: an aerofoil of <paramref name="chord"/> at height <paramref name="y"/> over
     /// <paramref name="z"/>, end plates and two stands down to the boot lid.
     /// </summary>
-    public void Wing(float z, float y, float span, float chord, float angle, MeshBuilder? surface = null, MeshBuilder? stands = null)
+    public void Wing(float z, float y, float span, float chord, float angle, MeshBuilder? surface = null, MeshBuilder? stands = null) =>
+        Wing(new RearWing(z, y, span, chord, angle), surface, stands);
+
+    /// <summary>The rear wing <paramref name="wing"/> on two stands down to the boot lid.</summary>
+    public void Wing(RearWing wing, MeshBuilder? surface = null, MeshBuilder? stands = null)
     {
         surface ??= Paint;
         stands ??= Trim;
-        var profile = Aerofoil(chord, angle);
-        var keep = surface.Transform;
-        surface.Transform = Matrix4x4.CreateTranslation(0, y, z) * keep;
-        Extrude.AcrossX(surface, profile, span);
-        surface.Transform = keep;
+        wing.BuildBlade(surface, stands);
         foreach (float s in new[] { 1f, -1f })
         {
-            var plate = new[] { new Vector2(-chord * 0.6f, -0.06f), new Vector2(chord * 0.55f, -0.04f), new Vector2(chord * 0.5f, 0.07f), new Vector2(-chord * 0.55f, 0.05f) };
-            var k2 = stands.Transform;
-            stands.Transform = Matrix4x4.CreateTranslation(0, y, z) * k2;
-            Extrude.AlongX(stands, plate, s * span * 0.5f, s * (span * 0.5f + 0.012f));
-            stands.Transform = k2;
-            float sx = s * span * 0.32f;
-            float top = Shell.TopY(z, sx);
-            Primitives.Box(stands, new Vector3(sx, (top + y) * 0.5f, z + 0.02f), new Vector3(0.02f, MathF.Max(0.02f, y - top + 0.02f), chord * 0.5f));
+            float sx = s * wing.StandX;
+            float top = Shell.TopY(wing.Z, sx);
+            Primitives.Box(stands, new Vector3(sx, (top + wing.Y) * 0.5f, wing.Z + 0.02f), new Vector3(0.02f, MathF.Max(0.02f, wing.Y - top + 0.02f), wing.Chord * 0.5f));
         }
     }
 
@@ -259,32 +254,4 @@ public sealed class CarKit
     /// <summary>Flat stripes along the top between <paramref name="z0"/> and <paramref name="z1"/>, at ±(x0..x1).</summary>
     public void Stripes(float z0, float z1, float x0, float x1, Material material) =>
         OnTop(Body.For(material), Decal.Quad(new Vector2(x0, z0), new Vector2(x1, z0), new Vector2(x1, z1), new Vector2(x0, z1)), 0.003f, wall: 0.004f);
-
-    private static Vector2[] Aerofoil(float chord, float angleDeg)
-    {
-        // A flat-bottomed aerofoil, nose forward (+z), tipped up at the trailing edge by the angle.
-        var pts = new List<Vector2>();
-        int n = 10;
-        float t = chord * 0.12f;
-        for (int i = 0; i <= n; i++)
-        {
-            float u = i / (float)n;
-            float zz = chord * 0.5f - u * chord;
-            float thick = t * 4f * u * (1 - u) + 0.004f;
-            pts.Add(new Vector2(zz, thick));
-        }
-        for (int i = n - 1; i >= 1; i--)
-        {
-            float u = i / (float)n;
-            pts.Add(new Vector2(chord * 0.5f - u * chord, -0.004f));
-        }
-        float a = angleDeg * MathUtil.Deg2Rad;
-        for (int i = 0; i < pts.Count; i++)
-        {
-            var p = pts[i];
-            pts[i] = new Vector2(p.X * MathF.Cos(a) + p.Y * MathF.Sin(a), -p.X * MathF.Sin(a) + p.Y * MathF.Cos(a));
-        }
-        pts.Reverse();
-        return pts.ToArray();
-    }
 }

@@ -39,9 +39,9 @@ public static class CarMaterials
     /// <summary>White racing stripes.</summary>
     public static readonly Material Stripe = LitMaterial.Create("Stripe", new Color(0.93f, 0.93f, 0.92f), 0.9f, 0f);
     /// <summary>Front brake discs (their "_EmissionColor" makes them glow).</summary>
-    public static readonly Material FrontBrakeDisc = Disc("BrakeDiscFront");
+    public static readonly Material FrontBrakeDisc = CreateBrakeDisc("BrakeDiscFront");
     /// <summary>Rear brake discs.</summary>
-    public static readonly Material RearBrakeDisc = Disc("BrakeDiscRear");
+    public static readonly Material RearBrakeDisc = CreateBrakeDisc("BrakeDiscRear");
     /// <summary>Dashboard dial faces under the markings: dark, never lit from behind.</summary>
     public static readonly Material DialFace = CreateDialFace();
     /// <summary>Dashboard dial markings, clear between the ticks ("_EmissionColor" lights the scale at night).</summary>
@@ -79,7 +79,8 @@ public static class CarMaterials
         return m;
     }
 
-    private static Material Disc(string name)
+    /// <summary>A new brake-disc material, dark until its "_EmissionColor" is raised; the cars share the two above.</summary>
+    public static Material CreateBrakeDisc(string name)
     {
         var m = LitMaterial.Create(name, new Color(0.32f, 0.32f, 0.33f), 0.55f, 0.9f);
         m.SetColor("_EmissionColor", Color.Black);

@@ -40,6 +40,8 @@ public sealed class VantaGT : CarDesign
         RoofInsideY = 1.16f, CageFrontZ = 0.25f, SeatRecline = 28f,
     };
 
+    public override RearWing? Wing => new RearWing(-2.0f, 1.12f, 1.7f, 0.32f, 8f);
+
     public override void Decorate(CarKit kit)
     {
         kit.Headlamp(new Vector2(0.6f, 0.4f), new Vector2(0.34f, 0.07f), 0.03f);
@@ -54,7 +56,7 @@ public sealed class VantaGT : CarDesign
         kit.Mirrors(0.32f, 0.86f, 0.12f);
         kit.SideSeam(0.45f, 0.25f, 0.74f, -0.06f);
         kit.SideSeam(-0.95f, 0.25f, 0.84f, 0.04f);
-        kit.Wing(-2.0f, 1.12f, 1.7f, 0.32f, 8f, surface: kit.Trim);
+        kit.Wing(Wing!.Value, surface: kit.Trim);
     }
 
     public override VehicleSpec CreateSpec(BodyPlan plan)

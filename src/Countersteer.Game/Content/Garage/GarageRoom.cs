@@ -7,7 +7,8 @@ namespace Countersteer.Game.Content.Garage;
 /// <summary>
 /// Builds the garage room: a turntable platform for the car at the origin, a polished floor, a round wall wearing the
 /// backdrop (its material's "_MainTex"), a ceiling with light panels, studio lights, and the camera preset objects
-/// "CameraPresets/Car" (preset 0, the whole car) and "CameraPresets/Rims" (preset 1, the front rim).
+/// "CameraPresets/Car" (preset 0, the whole car) and "CameraPresets/Rims" (preset 1, the front rim), and the
+/// <see cref="PartsRack"/> by the wall.
 /// </summary>
 public static class GarageRoom
 {
@@ -98,6 +99,10 @@ public static class GarageRoom
         }
         AddRenderer(scene, root, "Columns", rack.ToMesh("Garage columns"), metal, true);
 
+        // The parts rack stands behind the garage camera's first view, so the car's picture stays clear and the rack
+        // comes into sight as the view turns round the car.
+        PartsRack.Build(scene, root.Transform, ViewSide * RackDistance, Vector3.Zero);
+
         var spot = scene.CreateObject(CarSpotName, root.Transform);
         spot.Transform.LocalPosition = new Vector3(0, PlatformTop, 0);
 
@@ -132,12 +137,15 @@ public static class GarageRoom
     /// <summary>Where camera preset 1 (the rims) sits relative to the car: distance and height, m.</summary>
     public const float RimPresetDistance = 2.6f, RimPresetHeight = 0.5f;
 
+    /// <summary>From the car, the side the garage camera frames it from: in front of it and to its right.</summary>
+    private static readonly Vector3 ViewSide = Vector3.Normalize(new Vector3(0.55f, 0, 0.83f));
+    /// <summary>How far from the car the parts rack stands, m: beyond the widest camera preset, short of the wall.</summary>
+    private const float RackDistance = 10.6f;
+
     private static Transform Preset(Scene scene, SceneObject parent, string name, float distance, float height, Vector3 lookAt)
     {
         var o = scene.CreateObject(name, parent.Transform);
-        // In front of the car and to its side, looking at it, as the garage camera frames it.
-        var dir = Vector3.Normalize(new Vector3(0.55f, 0, 0.83f));
-        o.Transform.LocalPosition = dir * distance + new Vector3(0, PlatformTop + height, 0);
+        o.Transform.LocalPosition = ViewSide * distance + new Vector3(0, PlatformTop + height, 0);
         o.Transform.LookAt(lookAt + new Vector3(0, PlatformTop, 0));
         return o.Transform;
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Countersteer.Engine;
 using Countersteer.Game.Content.Props;
@@ -97,7 +98,7 @@ public static class LoadingPictures
         y += 16;
         int corners = CountCorners(track.Layout);
         Fact(r, new Vector2(52, y), "LAP", $"{track.LapLength / 1000f:0.00} KM", theme);
-        Fact(r, new Vector2(236, y), "CORNERS", corners.ToString(), theme);
+        Fact(r, new Vector2(236, y), "CORNERS", corners.ToString(CultureInfo.InvariantCulture), theme);
         Fact(r, new Vector2(372, y), "WIDTH", $"{track.Layout.Widths[0]:0} M", theme);
         r.Vignette(0.35f);
         r.Grain(0.018f, (ulong)(number + 1));

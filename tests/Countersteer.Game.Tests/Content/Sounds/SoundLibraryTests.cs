@@ -26,8 +26,8 @@ public class SoundLibraryTests
         "click4" => SoundLibrary.Click4,
         "deny" => SoundLibrary.Deny,
         "menu" => SoundLibrary.MenuMusic,
-        _ when id.StartsWith("repair") => SoundLibrary.RepairSounds[id[^1] - '0'],
-        _ when id.StartsWith("paint") => SoundLibrary.PaintSounds[id[^1] - '0'],
+        _ when id.StartsWith("repair", StringComparison.Ordinal) => SoundLibrary.RepairSounds[id[^1] - '0'],
+        _ when id.StartsWith("paint", StringComparison.Ordinal) => SoundLibrary.PaintSounds[id[^1] - '0'],
         _ => SoundLibrary.Radio(id[^1] - '0'),
     };
 

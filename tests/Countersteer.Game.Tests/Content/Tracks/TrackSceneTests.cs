@@ -64,7 +64,7 @@ public class TrackSceneTests
         // has one mesh per tile: a second one only when the first is full. Scenery that escaped its batch (a mesh per
         // prop) or tiles cut finer than they should be would break this.
         var perTile = new Dictionary<(string batch, (int, int) tile), List<Mesh>>();
-        foreach (var r in renderers.Where(r => !r.Mesh!.Name.StartsWith("Horizon") && !r.Mesh.Name.StartsWith("Water")))
+        foreach (var r in renderers.Where(r => !r.Mesh!.Name.StartsWith("Horizon", StringComparison.Ordinal) && !r.Mesh.Name.StartsWith("Water", StringComparison.Ordinal)))
         {
             float size = r.Material!.Name == "Painted detail" ? TrackBuildContext.DetailTileSize : TrackBuildContext.TileSize;
             var tiles = Enumerable.Range(0, r.Mesh!.TriangleCount).Select(t => TileOf(r.Mesh, t, size)).Distinct().ToList();
@@ -81,7 +81,7 @@ public class TrackSceneTests
         // Colliders keep the batches whole: few meshes for the physics.
         var colliders = world.ComponentsOfType<MeshCollider>().Cast<MeshCollider>().ToList();
         Assert.InRange(colliders.Count, 3, 12);
-        Assert.Contains(colliders, c => c.surface == SurfaceType.Asphalt && c.mesh!.Name.StartsWith("Road"));
+        Assert.Contains(colliders, c => c.surface == SurfaceType.Asphalt && c.mesh!.Name.StartsWith("Road", StringComparison.Ordinal));
         Assert.Contains(colliders, c => c.surface == SurfaceType.Sand);
     }
 
