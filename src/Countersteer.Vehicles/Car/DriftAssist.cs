@@ -3,12 +3,14 @@ using Countersteer.Engine;
 namespace Countersteer.Vehicles;
 
 /// <summary>
-/// The player's steering in a slide: the speed-sensitive lock (given back in full while the rear slides) and the
+/// The player's steering in a slide: the speed-sensitive lock (given back in full while the rear slides, and more at
+/// assist off, as on a drift car) and the
 /// assist levels of <see cref="VehicleSettings.driftAssist"/>. Off: the raw car. Normal and strong: in a slide the front
 /// wheels follow their own travel, so the player's steering points them relative to where the car goes (steering sets
 /// the direction); the throttle asks for an angle (<see cref="AskedSlip"/>), which the wheel leans toward, and the
 /// throttle is eased once the slide swings past it (the catch). Normal holds the angle loosely and eases late; strong
-/// holds it firmly and eases at once. No level takes back a counter-steer the player applies.
+/// holds it firmly and eases at once. A slide the handbrake starts is left to grow until it is one (a flick is not
+/// caught before it is a slide). No level takes back a counter-steer the player applies.
 /// Slip angles are in radians, positive when the axle moves toward the car's right (the nose points left of the
 /// travel, as in a slide through a left-hand bend); wheel angles are in degrees, positive to the right. A counter-steer
 /// is a wheel angle with the sign of the slip.
@@ -19,12 +21,22 @@ internal sealed class DriftAssist
     private const float LockFullUntil = 5f;
     private const float LockFadeOver = 35f;
     private const float LockAtSpeed = 0.45f;
+    // At assist off the lock grows in a full slide to RawSlideLock times the car's lock (a drift car's angle kit), so a
+    // slide that has swung past the road lock can still be caught; the assists keep the wheel within the road lock
+    // their catch is tuned for.
+    internal const float RawSlideLock = 1.5f;
     // Rear slip (rad) over which a slide fades in: below SlideFrom none, from SlideFrom + SlideOver a full slide.
     private const float SlideFrom = 0.05f;
     private const float SlideOver = 0.12f;
     // In a slide: the fronts follow their travel (share of the front axle's slip), and the wheel leads the tail's swing.
     private const float Follow = 0.9f;
     private const float LeadPerSlipRate = 20f;       // degrees of wheel per rad/s of slip rate
+    // A handbrake entry's growing slide is followed and led only once the slip EntryLookAhead s ahead passes EntryFrom
+    // rad, fully from EntryFrom + EntryOver; the entry lasts at most EntryHold s after the handbrake is let go.
+    private const float EntryFrom = 0.22f;
+    private const float EntryOver = 0.15f;
+    private const float EntryLookAhead = 0.15f;
+    private const float EntryHold = 1f;
     private const float IntoTurnShare = 0.4f;        // share of the player's lock into the slide's bend while sliding
     private const float CounterShare = 0.6f;         // share of the player's lock beyond the fronts' travel while sliding
     // The angle asked for: AskedIdle at no throttle, AskedPerThrottle more at full throttle (rad).
@@ -45,6 +57,8 @@ internal sealed class DriftAssist
     private float _lastSlip;
     private float _slipRate;
     private bool _measured;
+    private bool _entry;
+    private float _sinceHandbrake;
 
     /// <summary>Share of a full slide (0..1) at rear slip <paramref name="betaRear"/>.</summary>
     public static float SlideWeight(float betaRear)
@@ -56,22 +70,33 @@ internal sealed class DriftAssist
     public static float GripLock(float speed) =>
         Math.Clamp(1f - (1f - LockAtSpeed) * (speed - LockFullUntil) / LockFadeOver, LockAtSpeed, 1f);
 
-    /// <summary>Share of the full lock at <paramref name="speed"/> m/s with the rear sliding by <paramref name="betaRear"/>: all of it in a full slide.</summary>
-    public static float Lock(float speed, float betaRear) => MathUtil.LerpUnclamped(GripLock(speed), 1f, SlideWeight(betaRear));
+    /// <summary>
+    /// Share of the car's lock the player's full steering gives at assist <paramref name="level"/>, at
+    /// <paramref name="speed"/> m/s with the rear sliding by <paramref name="betaRear"/>: all of it in a full slide, and
+    /// at assist off the slide lock beyond it.
+    /// </summary>
+    public static float Lock(int level, float speed, float betaRear) =>
+        MathUtil.LerpUnclamped(GripLock(speed), SlideLock(level), SlideWeight(betaRear));
+
+    /// <summary>Largest front wheel angle, degrees, at assist <paramref name="level"/> for a car of <paramref name="maxSteer"/>° lock with the rear sliding by <paramref name="betaRear"/>.</summary>
+    public static float MaxAngle(int level, float maxSteer, float betaRear) =>
+        maxSteer * MathUtil.LerpUnclamped(1f, SlideLock(level), SlideWeight(betaRear));
+
+    private static float SlideLock(int level) => level <= VehicleSettings.AssistOff ? RawSlideLock : 1f;
 
     /// <summary>
-    /// The front wheels' angle, degrees, for the player's <paramref name="steer"/> (−1..1) at assist
+    /// The front wheels' angle, degrees, for the player's <paramref name="steer"/> (−1..1), throttle and handbrake (0..1) at assist
     /// <paramref name="level"/>: the car's slip <paramref name="slip"/> at its centre, the axles' slips
     /// <paramref name="betaFront"/> and <paramref name="betaRear"/>, forward speed <paramref name="speed"/> m/s.
     /// </summary>
-    public float WheelAngle(int level, float steer, float throttle, float maxSteer, float speed, float slip, float betaFront, float betaRear, float dt)
+    public float WheelAngle(int level, float steer, float throttle, float handbrake, float maxSteer, float speed, float slip, float betaFront, float betaRear, float dt)
     {
         float rate = _measured && dt > 0 ? (slip - _lastSlip) / dt : 0f;
         _slipRate += (rate - _slipRate) * 0.35f;
         _lastSlip = slip;
         _measured = true;
 
-        float player = Math.Clamp(steer, -1f, 1f) * maxSteer * Lock(speed, betaRear);
+        float player = Math.Clamp(steer, -1f, 1f) * maxSteer * Lock(level, speed, betaRear);
         if (level <= VehicleSettings.AssistOff || speed < 2f) return player;
         float weight = SlideWeight(betaRear);
         // Into the bend a slide needs only a little lock (more only spins it), so the stick or keys go further there.
@@ -81,6 +106,19 @@ internal sealed class DriftAssist
         float follow = weight * Follow * betaFront * MathUtil.Rad2Deg;
         // The wheel leads the tail's swing, and leans toward the angle asked for once a slide is under way.
         float lead = weight * LeadPerSlipRate * _slipRate;
+        // A slide the player starts with the handbrake is left to grow: the fronts neither follow nor lead it until it will
+        // be past EntryFrom by the time the wheel has acted, or they would catch the flick before it is a slide. The entry
+        // ends once the slide is under way, stops growing, or a while after the handbrake is let go.
+        if (handbrake > 0.5f && MathF.Abs(slip) < HoldFrom) { _entry = true; _sinceHandbrake = 0f; }
+        else if (handbrake <= 0.5f) _sinceHandbrake += dt;
+        bool growing = MathF.Sign(_slipRate) == MathF.Sign(slip);
+        if (MathF.Abs(slip) >= EntryFrom + EntryOver || _sinceHandbrake > EntryHold || (handbrake <= 0.5f && !growing)) _entry = false;
+        if (_entry && growing)
+        {
+            float entry = MathUtil.InverseLerp(EntryFrom, EntryFrom + EntryOver, MathF.Abs(slip + _slipRate * EntryLookAhead));
+            follow *= entry;
+            lead *= entry;
+        }
         float holdWeight = MathUtil.InverseLerp(HoldFrom, HoldFrom + HoldOver, MathF.Abs(slip));
         float hold = level >= VehicleSettings.AssistStrong ? StrongHoldGain : NormalHoldGain;
         lead += holdWeight * hold * (slip - MathF.Sign(slip) * AskedSlip(throttle));

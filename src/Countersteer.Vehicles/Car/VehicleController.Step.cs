@@ -108,7 +108,12 @@ public sealed partial class VehicleController
             angle = Math.Clamp(steerInput, -1f, 1f) * maxSteer;
             if (ForwardSpeed > 2f) angle += CounterSteerAngle();
         }
-        else angle = _assist.WheelAngle(VehicleSettings.Of(World).driftAssist, steerInput, throttleInput, maxSteer, ForwardSpeed, _slip, betaFront, _betaRear, _dt);
+        else
+        {
+            int level = VehicleSettings.Of(World).driftAssist;
+            angle = _assist.WheelAngle(level, steerInput, throttleInput, handbrakeInput, maxSteer, ForwardSpeed, _slip, betaFront, _betaRear, _dt);
+            maxSteer = DriftAssist.MaxAngle(level, maxSteer, _betaRear);
+        }
         angle = Math.Clamp(angle, -maxSteer, maxSteer);
         // Ackermann: the inner wheel turns a little more than the outer one.
         float k = 0.12f * angle / MathF.Max(maxSteer, 1f);

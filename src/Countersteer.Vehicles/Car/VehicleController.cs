@@ -127,7 +127,9 @@ public sealed partial class VehicleController : Component
     internal bool DrivenByAutopilot => canControl && autopilot != null && autopilot.enabled && autopilot.IsActiveAndEnabled;
     /// <summary>Slip angle of the body at its centre this step, rad (+ = the nose points left of the travel).</summary>
     internal float SlipAngle => _slip;
-    /// <summary>All four wheels drive (the set-up's choice, or <see cref="SwitchToAllWheelDrive"/> since).</summary>
+    /// <summary>The front wheels' lock in a full slide at assist off, degrees (more than <see cref="VehicleSpec.maxSteerAngle"/>, as on a drift car).</summary>
+    public float SlideLockDegrees => setup.maxSteerAngle * DriftAssist.RawSlideLock;
+        /// <summary>All four wheels drive (the set-up's choice, or <see cref="SwitchToAllWheelDrive"/> since).</summary>
     public bool AllWheelDrive => _allWheelDrive;
 
     /// <summary>Skips the engine start sound.</summary>

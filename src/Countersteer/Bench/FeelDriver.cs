@@ -29,7 +29,16 @@ internal abstract class FeelDriver
     private const float CatchOver = 0.2f;        // rad past the wanted angle at which the line is left to the catch
     private const float SwingGain = 0.25f;       // steering per rad/s the tail swings out
     private const float WrongWay = 0.2f;         // rad of slide the wrong way for the bend that is caught before anything else
-    private const float HabitGain = 1.4f;        // steering per rad of slip a player without assist counter-steers by
+    // With no assist: the wheels pointed along the front's travel, seen HabitLead s ahead, plus a share per rad off the
+    // wanted angle and per rad/s of swing; a share of the line; the throttle also eased per rad/s of swing out.
+    private const float HabitLead = 0.25f;
+    private const float HabitFollow = 0.9f;
+    private const float HabitAngleGain = 0.2f;
+    private const float HabitSwingGain = 0.2f;
+    private const float HabitPathShare = 0.3f;
+    private const float HabitThrottleSwing = 0.3f;
+    private const float HabitPull = 0.2f;        // s, the handbrake tap of an entry without assist
+    private const float FrontReach = 1.2f;       // m from the car's centre to its front wheels, as the driver reckons
 
     private enum Phase { Approach, Entry, Hold, Stop }
 
@@ -37,7 +46,9 @@ internal abstract class FeelDriver
     private Phase _phase = Phase.Approach;
     private float _nextDecision, _phaseTime, _lostTime;
     private int _side = 1;
-    private float _lastSlip, _lastSlipTime = -1f;
+    private float _lastSlip, _lastHeading, _lastSlipTime = -1f;
+    private float _slideLock = 1f;
+    private bool _inReverse;
 
     /// <summary>The player counter-steers by habit (the assist is off, so nobody else does).</summary>
     public bool CounterSteersByHabit { get; init; }
@@ -51,6 +62,8 @@ internal abstract class FeelDriver
     /// <summary>Looks at the car, decides when it is time, and works its device; once per frame.</summary>
     public void Frame(World world, VehicleController car, FeelCourse course, float time, float dt)
     {
+        _slideLock = car.SlideLockDegrees * MathF.PI / 180f;
+        _inReverse = car.direction < 0;
         var now = Observe(car, time);
         _seen.Add(now);
         course.Update(now.Travel);
@@ -82,7 +95,7 @@ internal abstract class FeelDriver
         // The whole angle between the nose and the travel (up to 180°: a car going backwards has spun).
         float slip = speed > 2f ? MathF.Atan2(Vector2.Dot(vel, right), Vector2.Dot(vel, fwd)) : 0f;
         var travel = speed > 1f ? vel / speed : fwd;
-        return new FeelObservation(time, new Vector2(t.Position.X, t.Position.Z), travel, speed, slip, car.steerInput, car.throttleInput);
+        return new FeelObservation(time, new Vector2(t.Position.X, t.Position.Z), travel, speed, slip, MathF.Atan2(fwd.X, fwd.Y), car.steerInput, car.throttleInput);
     }
 
     private FeelObservation Late(float time)
@@ -107,8 +120,11 @@ internal abstract class FeelDriver
     {
         float dt = 1f / DecisionsPerSecond;
         _phaseTime += dt;
-        float slipRate = _lastSlipTime >= 0 ? (o.Slip - _lastSlip) / MathF.Max(o.Time - _lastSlipTime, 1e-3f) : 0f;
+        float sinceLast = MathF.Max(o.Time - _lastSlipTime, 1e-3f);
+        float slipRate = _lastSlipTime >= 0 ? (o.Slip - _lastSlip) / sinceLast : 0f;
+        float headingRate = _lastSlipTime >= 0 ? WrapAngle(o.Heading - _lastHeading) / sinceLast : 0f;
         _lastSlip = o.Slip;
+        _lastHeading = o.Heading;
         _lastSlipTime = o.Time;
         float outside = course.Outside(o.Position);
         steer = 0; throttle = 0; brake = 0; handbrake = false;
@@ -129,6 +145,10 @@ internal abstract class FeelDriver
                 steer = Math.Clamp(1.6f * headingError, -1f, 1f);
                 // Gently at walking pace, or the rear only spins.
                 throttle = Math.Clamp(0.4f + 0.15f * (EntrySpeed - o.Speed), 0f, MathF.Min(1f, 0.35f + 0.06f * o.Speed));
+                // Braked to a stop, the gearbox is in reverse: the pedal goes down firmly to get first back. Without
+                // assist the start is a firm one too: the wheelspin has the gearbox in second for the entry, with revs
+                // to spare for the throttle to hold the angle (first runs out of revs at the entry speed).
+                if (o.Speed < 0.6f && (_inReverse || CounterSteersByHabit)) throttle = 1f;
                 if (o.Speed > EntrySpeed * 0.9f && MathF.Abs(outside) < 4f && MathF.Abs(headingError) < 0.35f) Enter(Phase.Entry);
                 if (_phaseTime > 20f) Enter(Phase.Stop);
                 return;
@@ -139,7 +159,8 @@ internal abstract class FeelDriver
                 throttle = 0.8f;
                 handbrake = true;
                 // Let go early: what it sees is already a moment old, and the tail keeps swinging.
-                if (side * (o.Slip + slipRate * Lead) > 0.35f || _phaseTime > 0.8f) Enter(Phase.Hold);
+                // Without assist only a tap: a longer pull swings the tail faster than a late catch can stop.
+                if (side * (o.Slip + slipRate * Lead) > 0.35f || _phaseTime > (CounterSteersByHabit ? HabitPull : 0.8f)) Enter(Phase.Hold);
                 return;
             default:
             {
@@ -160,21 +181,30 @@ internal abstract class FeelDriver
                 float counter = CatchGain * MathF.Max(0f, error - CatchFrom) + SwingGain * MathF.Max(0f, side * slipRate);
                 float pathShare = 1f - MathUtil.Clamp01(error / CatchOver);
                 steer = side * counter + PathGain * pathShare * headingError;
-                // With no assist the driver points the front wheels along the travel by habit, whichever way the car
-                // slides (after a flick to the other side too).
-                if (CounterSteersByHabit) steer += Math.Clamp(o.Slip * HabitGain, -1f, 1f);
+                // With no assist the driver points the front wheels along the front's travel by habit, whichever way
+                // the car slides, looking further ahead, and leans on the angle and the swing; the line gets a share.
+                float habitAhead = o.Slip + slipRate * HabitLead;
+                if (CounterSteersByHabit)
+                {
+                    float front = habitAhead + FrontReach * headingRate / MathF.Max(o.Speed, 3f);
+                    float wheel = HabitFollow * front + HabitAngleGain * (habitAhead - side * WantedSlip) + HabitSwingGain * slipRate;
+                    steer = wheel / _slideLock + HabitPathShare * PathGain * pathShare * headingError;
+                }
                 steer = Math.Clamp(steer, -1f, 1f);
                 // Faster than the circle can be drifted at: ease off, whatever the angle; slower than 35 km/h the
                 // slide only dies, so the power stays on.
                 float over = MathF.Max(0f, o.Speed - MathF.Sqrt(SlideGrip * FeelCourse.Radius));
                 float least = o.Speed < 10f ? 0.4f : 0.1f;
-                throttle = Math.Clamp(0.6f - 1.5f * error - 0.1f * over, least, 1f);
+                if (CounterSteersByHabit) error = side * habitAhead - WantedSlip;
+                throttle = Math.Clamp(0.6f - 1.5f * error - 0.1f * over - (CounterSteersByHabit ? HabitThrottleSwing * side * slipRate : 0f), least, 1f);
                 _lostTime = MathF.Abs(o.Slip) < 0.12f ? _lostTime + dt : 0f;
                 if (_lostTime > 1f) { _lostTime = 0; Enter(Phase.Approach); }
                 return;
             }
         }
     }
+
+    private static float WrapAngle(float a) => a > MathF.PI ? a - 2f * MathF.PI : a < -MathF.PI ? a + 2f * MathF.PI : a;
 
     private void Enter(Phase phase) { _phase = phase; _phaseTime = 0; }
 

@@ -20,8 +20,8 @@ public class DriftAssistTests
         frontGrip = 1.1f, rearGrip = 1.0f, maxSteerAngle = 40f,
     };
 
-    /// <summary>60 km/h, then handbrake, steer left and part throttle until the nose is 20° into the bend.</summary>
-    private static (World world, VehicleController car) Entry(int assist)
+    /// <summary>The hatch on open ground at assist <paramref name="assist"/>, driven straight up to <paramref name="kmh"/> km/h.</summary>
+    private static (World world, VehicleController car) AtSpeed(int assist, float kmh)
     {
         var world = TestScenes.NewWorld();
         VehicleSettings.Of(world).driftAssist = assist;
@@ -29,7 +29,14 @@ public class DriftAssistTests
         var car = TestScenes.Car(world, new Vector3(0, 0.05f, -900f), 0f, Hatch());
         TestScenes.AdvanceWorld(world, 1f);
         TestScenes.Hold(world, throttle: 1, brake: 0, steer: 0, handbrake: 0);
-        TestScenes.AdvanceUntil(world, () => car.speedKmh >= 60f, 15f);
+        TestScenes.AdvanceUntil(world, () => car.speedKmh >= kmh, 20f);
+        return (world, car);
+    }
+
+    /// <summary>60 km/h, then handbrake, steer left and part throttle until the nose is 20° into the bend.</summary>
+    private static (World world, VehicleController car) Entry(int assist)
+    {
+        var (world, car) = AtSpeed(assist, 60f);
         TestScenes.Hold(world, throttle: 0.6f, brake: 0, steer: -1, handbrake: 1);
         TestScenes.AdvanceUntil(world, () => car.SlipAngle > 0.35f, 1.2f);
         return (world, car);
@@ -87,6 +94,23 @@ public class DriftAssistTests
         Assert.True(full > light + 5f);
     }
 
+    [Theory]
+    [InlineData(VehicleSettings.AssistOff)]
+    [InlineData(VehicleSettings.AssistNormal)]
+    [InlineData(VehicleSettings.AssistStrong)]
+    public void AHandbrakeFlickWithoutThrottleStartsASlide(int assist)
+    {
+        // 70 km/h, then a quarter of a second of full lock and handbrake with the foot off, then the handbrake let go
+        // and the lock eased to half: the slide must come as it does on the raw car.
+        var (world, car) = AtSpeed(assist, 70f);
+        TestScenes.Hold(world, throttle: 0, brake: 0, steer: -1, handbrake: 1);
+        TestScenes.AdvanceWorld(world, 0.25f);
+        TestScenes.Hold(world, throttle: 0, brake: 0, steer: -0.5f, handbrake: 0);
+        float drifting = 0.25f + TestScenes.AdvanceUntil(world, () => car.isDrifting, 0.25f);
+        _out.WriteLine($"assist {assist}: drifting {drifting:F2} s after the flick began");
+        Assert.True(car.isDrifting, $"no slide {drifting:F2} s after the flick");
+    }
+
     /// <summary>A counter-steer of <paramref name="counter"/> held for 0.8 s, then let go: when the slide to the left was over, and whether the car spun.</summary>
     private static (float caught, bool spun) Catch(float counter)
     {
@@ -120,11 +144,13 @@ public class DriftAssistTests
         }
     }
 
-    [Fact]
-    public void AtSpeedTheLockShrinksOnGripAndComesBackInFullInASlide()
+    [Theory]
+    [InlineData(VehicleSettings.AssistOff, 1.3f, 1.51f)]     // the raw car's slide lock, beyond the road lock
+    [InlineData(VehicleSettings.AssistNormal, 0.97f, 1.01f)]  // the assists keep within the road lock
+    public void AtSpeedTheLockShrinksOnGripAndComesBackInASlide(int assist, float slideFrom, float slideTo)
     {
         var world = TestScenes.NewWorld();
-        VehicleSettings.Of(world).driftAssist = VehicleSettings.AssistOff;
+        VehicleSettings.Of(world).driftAssist = assist;
         TestScenes.Ground(world, 3000f, 100);
         var car = TestScenes.Car(world, new Vector3(0, 0.05f, -1400f), 0f, Hatch());
         TestScenes.AdvanceWorld(world, 1f);
@@ -135,14 +161,15 @@ public class DriftAssistTests
         TestScenes.Hold(world, throttle: 1, brake: 0, steer: 1, handbrake: 0);
         world.Frame(TestScenes.Step);
         float onGrip = Lock();
-        // Pulled into a slide to the left at that speed, a full counter-steer to the right gets the whole lock.
+        // Pulled into a slide to the left at that speed, a full counter-steer to the right gets the whole lock, and at
+        // assist off the slide lock beyond it.
         TestScenes.Hold(world, throttle: 0.6f, brake: 0, steer: -1, handbrake: 1);
         TestScenes.AdvanceUntil(world, () => car.SlipAngle > 0.3f, 2f);
         TestScenes.Hold(world, throttle: 0.6f, brake: 0, steer: 1, handbrake: 0);
         world.Frame(TestScenes.Step);
         float sliding = Lock();
-        _out.WriteLine($"share of the lock at {car.speedKmh:F0} km/h: {onGrip:F2} on grip, {sliding:F2} in a slide");
+        _out.WriteLine($"assist {assist}: share of the lock at {car.speedKmh:F0} km/h: {onGrip:F2} on grip, {sliding:F2} in a slide");
         Assert.InRange(onGrip, 0.3f, 0.75f);
-        Assert.True(sliding > 0.97f);
+        Assert.InRange(sliding, slideFrom, slideTo);
     }
 }
