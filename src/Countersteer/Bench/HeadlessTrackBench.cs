@@ -56,7 +56,7 @@ internal static class HeadlessTrackBench
     }
 
     /// <summary>A fresh world on the track with the car spawned and the autopilot driving it.</summary>
-    private static World StartRun(int buildIndex)
+    internal static World StartRun(int buildIndex)
     {
         var world = BenchWorlds.Create();
         Countersteer.Game.GameSetup.CreateAppWideObjects(world);
@@ -95,7 +95,7 @@ internal static class HeadlessTrackBench
     /// timer starts after the countdown, so that is a few seconds after the measured frames. A run that has not ended
     /// within the timer's length and a margin (time added, or no run controller) counts its banked score and open combo.
     /// </summary>
-    private static double RunToGameOver(World world)
+    internal static double RunToGameOver(World world)
     {
         var listener = world.FindComponentOfType<ScoreListener>();
         if (listener == null) return 0;
