@@ -29,6 +29,11 @@ public sealed partial class Autopilot
     private const float ArcSpeedGain = 0.15f;         // throttle per m/s the slide is short of the speed its arc needs
     private const float LineOmega = 0.6f;             // rad/s, how briskly a slide is brought back onto the line
     private const float ReleaseInside = 3f;           // m inside the line from which a slide the line bends away from is unwound
+    private const float InsideLookTime = 0.2f;        // s ahead the slide's way toward what stands inside the bend is judged
+    private const float ObstacleClearance = 1.0f;     // m kept between the car's centre and a wall beside the line
+    private const float PostClearance = 2.5f;         // m kept between the car's centre and a post ahead, which the slide's swinging nose meets
+    private const float ObstacleLookTime = 2f;        // s of travel ahead over which what stands inside the bend is looked for
+    private const float StandsOut = 0.5f;             // m nearer the line than what is beside the car from which a thing ahead is a post
     private const float CapMargin = 4f;               // m/s over the plan a held drift may run (the plan is cautious)
     private const float DriftBrakeFrom = 4.5f;        // m/s over the speed wanted from which a held drift brakes
     private const float WideFrom = 2f;                // m outside the line from which a held drift brakes sooner
@@ -68,8 +73,10 @@ public sealed partial class Autopilot
         if (_phase == Phase.Grip && side != 0 && -side * slip < HoldSlip
             && (speed < EntrySpeedShare * bendSpeed || (!inBend && speed > bendSpeed + EntryOverspeed)))
             side = 0;
-        // Far off the line (run wide off the road, or spun away from it): no slide until the car is back on it.
+        // Far off the line (run wide off the road, or spun away from it): no slide until the car is back on it. Close to
+        // something standing on the inside of the bend no new slide begins either: its first swing would hit it.
         if (speed < MinDriftSpeed || targetOverride != null || MathF.Abs(_lineOffset) > LostLine) side = 0;
+        if (_phase == Phase.Grip && side != 0 && InsideClearance(side, speed) < 0f) side = 0;
         if (_phase == Phase.Exit)
         {
             // Unwinding until the slide is over and the tail has stopped swinging.
@@ -140,8 +147,9 @@ public sealed partial class Autopilot
         // Running wide of the line, the slide brakes from a smaller overspeed: its arc only tightens once it is slower.
         float brakeFrom = outward > WideFrom ? MathF.Max(WideBrakeFrom, DriftBrakeFrom - (outward - WideFrom)) : DriftBrakeFrom;
         if (err < -brakeFrom) brake = MathF.Min(0.5f, (-err - brakeFrom) * 0.12f);
-        // Well inside the line, and the line bends away from the slide: unwind it.
-        if (outward < -ReleaseInside && bend < 0f) StartUnwinding(slipInTurn, wantedSlip);
+        // Well inside the line, and the line bends away from the slide, or the slide is about to run into something
+        // standing on the inside of the bend: unwind it.
+        if ((outward < -ReleaseInside && bend < 0f) || InsideClearance(_driftSide, speed) < 0f) StartUnwinding(slipInTurn, wantedSlip);
 
         // Past the wanted angle the rear needs some grip back (but a full lift brakes the rear wheels with the engine,
         // which swings the tail further); short of it, more wheelspin swings it out.
@@ -168,6 +176,26 @@ public sealed partial class Autopilot
         steer = HoldSlipSteer(now.Slip + _driftSide * _exitSlip, dt);
         throttle = Math.Clamp(0.5f + 0.1f * now.SpeedError, 0.35f, 0.6f);
         brake = now.SpeedError < -3f ? MathF.Min(0.4f, (-now.SpeedError - 3f) * 0.1f) : 0f;
+    }
+
+    /// <summary>
+    /// Metres to spare between where a slide toward <paramref name="side"/> will be on the inside of the bend in
+    /// <see cref="InsideLookTime"/> s (from its offset, and its travel's angle to the line at <paramref name="speed"/>)
+    /// and the nearest thing standing there over the rest of the bend (at most <see cref="ObstacleLookTime"/> s of
+    /// travel), less a car's clearance; below zero it is heading for it (a slide once there cannot be steered away in time).
+    /// </summary>
+    private float InsideClearance(int side, float speed)
+    {
+        if (_plan == null || side == 0 || _index < 0) return float.MaxValue;
+        float inside = _lineOffset * side;
+        float inwardRate = SignedAngle(_lineAlong, _travel) * side * speed;
+        float ahead = inside + MathF.Max(0f, inwardRate) * InsideLookTime;
+        int points = Math.Max(1, (int)MathF.Ceiling(speed * ObstacleLookTime / _plan.Spacing));
+        // Something standing out ahead (a post nearer the line than what is beside the car now) is met head on and kept
+        // further from than a wall the slide already runs along.
+        float room = _plan.RoomInBend(_index, points, side);
+        float clearance = room < _plan.RoomInBend(_index, 0, side) - StandsOut ? PostClearance : ObstacleClearance;
+        return room - clearance - MathF.Max(inside, ahead);
     }
 
     /// <summary>Begins unwinding from the angle held (or less, if the slide is short of it): never from an overshoot.</summary>

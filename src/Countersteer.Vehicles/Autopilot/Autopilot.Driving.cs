@@ -20,6 +20,7 @@ public sealed partial class Autopilot
     private float _traction = 1f;
     private float _steer, _throttle;
     private bool _turningOnLine;
+    private Vector3 _travel = Vector3.UnitZ;
 
     /// <summary>What the car is doing this step, as the phases see it.</summary>
     private readonly struct Situation
@@ -107,6 +108,7 @@ public sealed partial class Autopilot
         float pathCurvature = 2f * MathF.Sin(travelError) / targetDistance;
         _pathAccel += (pathCurvature * speed * speed - _pathAccel) * MathUtil.Clamp01(dt * 8f);
         var now = new Situation(speed, slip, noseError, travel, targetSpeed, car.YawRate);
+        _travel = travel;
 
         UpdatePhase(side, slip, speed, bendSpeed, inBend);
         float steer, throttle, brake = 0f, handbrake = 0f;

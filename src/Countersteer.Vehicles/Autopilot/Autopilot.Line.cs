@@ -21,6 +21,9 @@ public sealed partial class Autopilot
     private float _lineOffset, _lineCurvature;
     private Vector3 _lineAlong = Vector3.UnitZ;
 
+    /// <summary>The plan made for the line being driven (null until the first step on one).</summary>
+    internal DriftPlan? Plan => _plan;
+
     /// <summary>Highest speed the look-ahead distances are worked out for, m/s (540 km/h).</summary>
     private const float MaxLookSpeed = 150f;
 
@@ -109,6 +112,7 @@ public sealed partial class Autopilot
         _line = line;
         _lineCount = line.points.Count;
         _plan = DriftPlan.For(line, DriftCornering, Braking, DriftRadius, TopSpeed);
+        _plan.MeasureRoom(line, RoomTowards);
         _index = -1;
     }
 

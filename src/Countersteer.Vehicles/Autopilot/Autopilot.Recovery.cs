@@ -25,6 +25,9 @@ public sealed partial class Autopilot
     private int _attempts;
     private int _stallIndex = -1;
     private float _stallTimer;
+    // The ray that finds the ground to set the car down on passes through the car itself (made once: no allocation
+    // when it is needed).
+    private Jitter2.Collision.DynamicTree.RayCastFilterPre? _notThisCar;
 
     /// <summary>
     /// Watches for a car that goes nowhere (pinned against a wall or a prop, or facing away from the line at a crawl) and
@@ -126,9 +129,8 @@ public sealed partial class Autopilot
         float yaw = MathF.Atan2(along.X, along.Z) * MathUtil.Rad2Deg;
         // Set down just above the ground there (the line's height is the road's middle, and a road may lean).
         var physics = JitterPhysicsWorld.For(World);
-        var own = body.Body;
-        if (physics.RayCast(p + new Vector3(0, 4f, 0), -Vector3.UnitY, 12f, proxy => proxy is not RigidBodyShape s || s.RigidBody != own,
-                out var ground, out _, out _, out _))
+        _notThisCar ??= proxy => proxy is not RigidBodyShape s || s.RigidBody != _car?.rigidbody?.Body;
+        if (physics.RayCast(p + new Vector3(0, 4f, 0), -Vector3.UnitY, 12f, _notThisCar, out var ground, out _, out _, out _))
             p = ground;
         body.SetPose(p + new Vector3(0, 0.6f, 0), MathUtil.Euler(0f, yaw, 0f));
         body.velocity = Vector3.Zero;

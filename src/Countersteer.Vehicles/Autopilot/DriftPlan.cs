@@ -16,6 +16,13 @@ internal sealed class DriftPlan
     public readonly int[] Side;
     /// <summary>Mean distance between points, m.</summary>
     public readonly float Spacing;
+    /// <summary>Free room beside each point, m: how far to the left (index 0) and to the right (1) of the line a car may go before it meets something solid.</summary>
+    public readonly float[][] Room;
+
+    /// <summary>Room assumed beside a point nothing has been measured at, m.</summary>
+    public const float OpenRoom = 16f;
+    // Distance between the probes of the room along the line, m.
+    private const float RoomProbeSpacing = 0.3f;
 
     /// <summary>The points the plan was made for.</summary>
     public int Count => Side.Length;
@@ -26,6 +33,52 @@ internal sealed class DriftPlan
         Speed = new float[n];
         Side = new int[n];
         Spacing = spacing;
+        Room = new[] { new float[n], new float[n] };
+        Array.Fill(Room[0], OpenRoom);
+        Array.Fill(Room[1], OpenRoom);
+    }
+
+    /// <summary>
+    /// Measures the room beside each point of <paramref name="line"/> with <paramref name="probe"/> (from a point along a
+    /// level direction, the distance to the first solid thing within <see cref="OpenRoom"/> m, or that much when clear).
+    /// Each point is probed across the stretch of line halfway to its neighbours, every 30 cm: a lamp post is thin.
+    /// </summary>
+    public void MeasureRoom(RacingLine line, Func<Vector3, Vector3, float> probe)
+    {
+        int probes = Math.Max(1, (int)MathF.Ceiling(Spacing / RoomProbeSpacing));
+        for (int i = 0; i < Count; i++)
+        {
+            var along = Flat(line.At(i + 1) - line.At(i - 1));
+            var right = new Vector3(along.Z, 0, -along.X);
+            float left = OpenRoom, rightRoom = OpenRoom;
+            for (int k = 0; k < probes; k++)
+            {
+                float f = (k + 0.5f) / probes - 0.5f;
+                var from = f < 0 ? Vector3.Lerp(line.At(i), line.At(i - 1), -f) : Vector3.Lerp(line.At(i), line.At(i + 1), f);
+                left = MathF.Min(left, probe(from, -right));
+                rightRoom = MathF.Min(rightRoom, probe(from, right));
+            }
+            Room[0][i] = left;
+            Room[1][i] = rightRoom;
+        }
+    }
+
+    /// <summary>
+    /// The least room on side <paramref name="side"/> (+1 right, −1 left) over at most <paramref name="count"/> points
+    /// from <paramref name="from"/> while the bend there is drifted that way, m: past the bend's end the slide is unwound
+    /// and the car is back near the line.
+    /// </summary>
+    public float RoomInBend(int from, int count, int side)
+    {
+        var room = Room[side > 0 ? 1 : 0];
+        float least = OpenRoom;
+        for (int k = 0; k <= count; k++)
+        {
+            int i = Wrap(from + k);
+            if (k > 0 && Side[i] != side) break;
+            least = MathF.Min(least, room[i]);
+        }
+        return least;
     }
 
     /// <summary>

@@ -14,7 +14,8 @@ internal static class HeadlessTrackBench
     private const double WarmUpGameSeconds = 30;
     private const double SettledSeconds = 0.5;
     private const double WarmUpMaxSeconds = 10;
-
+    // Game time past the timer's length within which a run's game over is waited for.
+    private const double GameOverMarginSeconds = 30;
 
     public static HeadlessTrackResult Run(int buildIndex, double runSeconds)
     {
@@ -50,11 +51,12 @@ internal static class HeadlessTrackBench
         wall.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
         Array.Sort(frameUs);
-        return Result(track, world, frames, wall.Elapsed.TotalSeconds, frameUs, allocated, chaseFrames, hiddenFrames);
+        double score = RunToGameOver(world);
+        return Result(track, world, frames, wall.Elapsed.TotalSeconds, frameUs, allocated, chaseFrames, hiddenFrames, score);
     }
 
     /// <summary>A fresh world on the track with the car spawned and the autopilot driving it.</summary>
-    private static World StartRun(int buildIndex)
+    internal static World StartRun(int buildIndex)
     {
         var world = BenchWorlds.Create();
         Countersteer.Game.GameSetup.CreateAppWideObjects(world);
@@ -88,12 +90,23 @@ internal static class HeadlessTrackBench
         }
     }
 
-    private static HeadlessTrackResult Result(string track, World world, int frames, double wallSeconds, double[] frameUs, long allocated, int chaseFrames, int hiddenFrames)
+    /// <summary>
+    /// What the run pays the player: the run goes on (unmeasured) to its game over, which banks the open combo — the
+    /// timer starts after the countdown, so that is a few seconds after the measured frames. A run that has not ended
+    /// within the timer's length and a margin (time added, or no run controller) counts its banked score and open combo.
+    /// </summary>
+    internal static double RunToGameOver(World world)
+    {
+        var listener = world.FindComponentOfType<ScoreListener>();
+        if (listener == null) return 0;
+        int limit = (int)Math.Round((ScoreListener.DefaultTime + GameOverMarginSeconds) / Dt);
+        for (int i = 0; i < limit && !listener.ResultsShown; i++) world.Frame(Dt);
+        return listener.ResultsShown ? listener.score : listener.score + listener.tmpScore;
+    }
+
+    private static HeadlessTrackResult Result(string track, World world, int frames, double wallSeconds, double[] frameUs, long allocated, int chaseFrames, int hiddenFrames, double score)
     {
         var stats = world.Stats;
-        double score = 0;
-        var listener = world.FindComponentOfType<ScoreListener>();
-        if (listener != null) score = listener.score;
         double simSeconds = frames * (double)Dt;
         return new HeadlessTrackResult(
             track,

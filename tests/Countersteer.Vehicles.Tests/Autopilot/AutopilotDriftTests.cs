@@ -143,4 +143,45 @@ public class AutopilotDriftTests
         Assert.True(r.MaxOffLine < 12f, $"strayed {r.MaxOffLine:F1} m from the line");
         Assert.True(r.MinSpeed > 15f, $"slowed to {r.MinSpeed:F0} km/h (a spin?)");
     }
+
+    /// <summary>
+    /// The plan finds what stands beside the line in the scene's colliders: a thin post, and a wall panel whose faces
+    /// look away from the line (as a scenery mesh's may), each at its distance.
+    /// </summary>
+    [Fact]
+    public void ThePlanFindsAPostAndAWallBesideTheLine()
+    {
+        const float radius = 100f;
+        var line = LinePaths.Circle(radius, 2f, clockwise: false);
+        var world = TestScenes.NewWorld();
+        TestScenes.Ground(world, 700f, 70);
+        world.CreateObject("Racing Line").AddComponent<RacingLine>().points.AddRange(line);
+        Vector3 Beside(int i, float left)
+        {
+            var along = Vector3.Normalize(line[i + 1] - line[i - 1]);
+            return line[i] + new Vector3(-along.Z, 0, along.X) * left;
+        }
+        // A post 5 m to the left of point 40 (its near face 4.8 m off), a wall 7 m to the right of point 80.
+        TestScenes.Wall(world, Beside(40, 5f) + new Vector3(0, 2f, 0), new Vector3(0.4f, 4f, 0.4f));
+        var wallCentre = Beside(80, -7f);
+        var along80 = Vector3.Normalize(line[81] - line[79]);
+        var a = wallCentre - along80 * 4f;
+        var b = wallCentre + along80 * 4f;
+        var panel = new Mesh("panel");
+        // Wound so its front faces the far side, away from the line.
+        panel.Set(new[] { a, b, b + new Vector3(0, 3f, 0), a + new Vector3(0, 3f, 0) }, new[] { 0, 2, 1, 0, 3, 2 });
+        var wall = world.CreateObject("Panel").AddComponent<MeshCollider>();
+        wall.mesh = panel;
+        var car = TestScenes.Car(world, new Vector3(0, 0.05f, 0), 0f);
+        TestScenes.AdvanceWorld(world, 0.3f);
+        Assert.True(world.GetService<IAutopilotSwitch>()!.SetAutopilot(world, true));
+        TestScenes.AdvanceWorld(world, 0.2f);
+
+        var plan = car.autopilot!.Plan!;
+        Assert.InRange(plan.Room[0][40], 4.6f, 5.0f);
+        Assert.Equal(DriftPlan.OpenRoom, plan.Room[1][40]);
+        Assert.InRange(plan.Room[1][80], 6.8f, 7.2f);
+        Assert.Equal(DriftPlan.OpenRoom, plan.Room[0][80]);
+        Assert.Equal(DriftPlan.OpenRoom, plan.Room[0][120]);
+    }
 }

@@ -87,4 +87,45 @@ public class DriftPlanTests
         var plan = Plan(points, slow);
         for (int i = 0; i < plan.Count; i++) Assert.InRange(plan.Speed[i], 50f / 3.6f - 0.01f, 50f / 3.6f + 0.01f);
     }
+
+    [Fact]
+    public void ThePostsBesideTheLineAreFoundAndCountedOnlyWhileTheBendLasts()
+    {
+        // A left-hand bend of 50 m between straights, the line every 2 m: a post 5 m to the left of the line in the bend,
+        // one 3 m to its left on the straight after it, nothing elsewhere.
+        var points = Build(2f, new Piece(100f, 0f), new Piece(80f, -1f / 50f), new Piece(200f, 0f));
+        var world = TestScenes.NewWorld();
+        var line = world.CreateObject("Line").AddComponent<RacingLine>();
+        line.points.AddRange(points);
+        line.closed = false;
+        var plan = DriftPlan.For(line, Cornering, Braking, DriftRadius, MaxSpeed);
+        Vector3 LeftOf(int i, float distance)
+        {
+            var along = Vector3.Normalize(points[i + 1] - points[i - 1]);
+            return points[i] + new Vector3(-along.Z, 0, along.X) * distance;
+        }
+        var posts = new[] { LeftOf(80, 5f), LeftOf(105, 3f) };
+        plan.MeasureRoom(line, (from, direction) =>
+        {
+            float nearest = float.PositiveInfinity;
+            foreach (var post in posts)
+            {
+                var toPost = post - from;
+                float along = Vector3.Dot(toPost, direction);
+                if (along > 0 && (toPost - direction * along).Length() < 0.3f) nearest = MathF.Min(nearest, along);
+            }
+            return nearest;
+        });
+
+        Assert.InRange(plan.Room[0][80], 4.8f, 5.2f);
+        Assert.Equal(DriftPlan.OpenRoom, plan.Room[1][80]);
+        Assert.Equal(DriftPlan.OpenRoom, plan.Room[0][60]);
+        Assert.InRange(plan.Room[0][105], 2.8f, 3.2f);
+        // Sliding into the bend the first post lies ahead; the second stands past the bend's end, where the slide has been
+        // unwound, so it does not count for the slide.
+        Assert.Equal(-1, plan.Side[70]);
+        Assert.Equal(0, plan.Side[100]);
+        Assert.InRange(plan.RoomInBend(70, 40, -1), 4.8f, 5.2f);
+        Assert.Equal(DriftPlan.OpenRoom, plan.RoomInBend(84, 40, -1));
+    }
 }
