@@ -29,6 +29,7 @@ public static class GameContent
         content.ToMenuPictures = () => world.IsHeadless ? LoadingPictures.ToMenuStandIns : ToArray(LoadingPictures.ToMenu);
         content.MenuMusic = static world => world.IsHeadless ? Array.Empty<AudioClip>() : new[] { SoundLibrary.MenuMusic };
         content.RadioMusic = static world => world.IsHeadless ? Array.Empty<AudioClip>() : ToArray(SoundLibrary.RadioMusic);
+        Content.ContentKeeping.Attach(world);
     }
 
     // The car catalogue lives for the whole app, once.

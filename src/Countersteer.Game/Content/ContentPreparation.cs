@@ -7,7 +7,8 @@ namespace Countersteer.Game.Content;
 
 /// <summary>
 /// Makes, on worker threads while the boot scene waits, the content that is generated once and kept: each track's road
-/// layout, terrain, verges and racing line, the road textures and, with a window, the loading pictures and the music.
+/// layout, terrain, verges and racing line, the road textures and, with a window, the tracks' loading pictures (the
+/// garage comes next; the pictures of the way back are painted once a run starts) and the music.
 /// Every piece is a pure function of the game's own data behind a thread-safe lazy value, so the result is the same as
 /// making it on first use; a scene that asks before a piece is ready waits for it instead of making it twice. The first
 /// track load then builds only the scene.
@@ -49,7 +50,6 @@ public static class ContentPreparation
                 RoadTextures.Road(track.Style.Marking);
             });
         pieces.Add(() => RoadTextures.Ground());
-        if (seen) pieces.Add(() => _ = LoadingPictures.ToMenu);
         if (seen) pieces.Add(() => { _ = SoundLibrary.MenuMusic; _ = SoundLibrary.RadioMusic; });
         return pieces.ToArray();
     }

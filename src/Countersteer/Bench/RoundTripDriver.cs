@@ -45,19 +45,28 @@ internal sealed class RoundTripDriver
     /// <summary>One garage → track → garage trip, ending after <see cref="GarageSeconds"/> in the garage.</summary>
     public void RoundTrip()
     {
-        var menu = _world.FindComponentOfType<Menu>() ?? throw new InvalidOperationException("round trip: not in the garage (no Menu component).");
-        menu.StartGame();
+        PressStart();
         Await(() => _world.ActiveScene is { } s && SceneNames.IsTrack(_world.Scenes, s.BuildIndex), "the track");
         Track = _world.ActiveScene!.Name;
         _step(Dt); // the car spawns at the first frame
         _world.GetService<IAutopilotSwitch>()?.SetAutopilot(_world, true);
         Run(TrackSeconds);
         BeforeLeavingTrack?.Invoke();
-        var run = _world.FindComponentOfType<ScoreListener>() ?? throw new InvalidOperationException("round trip: the track has no run controller.");
-        run.MainMenu();
+        PressMainMenu();
         Await(() => InScene(SceneNames.Menu), "the garage after the track");
         Run(GarageSeconds);
     }
+
+    // The garage's and the run's components are found and pressed in calls of their own: a local of the trip's method
+    // would keep the scene it points into alive for the rest of the trip (the garage's during the run, the run's during
+    // the garage), and the measured memory would be the driver's, not the game's.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void PressStart() =>
+        (_world.FindComponentOfType<Menu>() ?? throw new InvalidOperationException("round trip: not in the garage (no Menu component).")).StartGame();
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void PressMainMenu() =>
+        (_world.FindComponentOfType<ScoreListener>() ?? throw new InvalidOperationException("round trip: the track has no run controller.")).MainMenu();
 
     private bool InScene(string name) => _world.ActiveScene?.Name == name;
 

@@ -3,6 +3,7 @@ using Countersteer.Bench;
 namespace Countersteer.Tests.Bench;
 
 /// <summary>The whole game headless: garage → track → garage again and again must not leave anything behind.</summary>
+[Collection(SharedContentCollection.Name)]
 public class RoundTripLeakTests
 {
     // With ads on, the house interstitial shows after runs and on every third garage entry (boot is the first): trips 2

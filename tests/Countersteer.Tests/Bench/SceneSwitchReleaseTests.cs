@@ -7,8 +7,46 @@ using Countersteer.Game.Run;
 namespace Countersteer.Tests.Bench;
 
 /// <summary>The loading screens give the left scene back before they build the next, so the two are never held at once.</summary>
+[Collection(SharedContentCollection.Name)]
 public class SceneSwitchReleaseTests
 {
+    [Fact]
+    public void The_garage_backdrops_are_let_go_while_a_track_is_built_and_painted_again_alike_for_the_garage()
+    {
+        var world = BenchWorlds.Create();
+        new RoundTripDriver(world, world.Frame).BootToGarage();
+        var (backdrop, pixels) = ShownBackdrop(world);
+
+        world.FindComponentOfType<Menu>()!.StartGame();
+        bool built = false;
+        for (int i = 0; i < 600 && !(world.ActiveScene is { BuildIndex: >= 3 }); i++)
+        {
+            world.Frame(RoundTripDriver.Dt);
+            if (world.PendingLoad == null || built) continue;
+            built = true;
+            LiveObjectCensus.CollectFully();
+            Assert.False(backdrop.IsAlive, "the garage's backdrop is still held while the track is built");
+        }
+        Assert.True(built);
+        for (int i = 0; i < 120; i++) world.Frame(RoundTripDriver.Dt);
+        world.FindComponentOfType<ScoreListener>()!.MainMenu();
+        for (int i = 0; i < 600 && world.ActiveScene?.Name != "Menu"; i++) world.Frame(RoundTripDriver.Dt);
+
+        Assert.Equal("Menu", world.ActiveScene?.Name);
+        var (again, pixelsAgain) = ShownBackdrop(world);
+        Assert.True(again.IsAlive);
+        Assert.Equal(pixels, pixelsAgain);
+    }
+
+    // Apart, so the test's own frame holds no strong reference to the backdrop: the wall's picture, weakly held, and a
+    // digest of its pixels.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static (WeakReference texture, string pixels) ShownBackdrop(World world)
+    {
+        var wall = world.FindComponentOfType<Menu>()!.garageTextures[0];
+        return (new WeakReference(wall), Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(wall.Pixels)));
+    }
+
     [Fact]
     public void The_garage_is_built_only_after_the_track_it_replaces_was_given_back()
     {

@@ -4,14 +4,15 @@ namespace Countersteer.Game.Content.Garage;
 
 /// <summary>
 /// The garage backdrops, in shop order: entry 0 is the free one. Each is a picture for the room's wall material
-/// ("_MainTex"), made on first use and kept.
+/// ("_MainTex"), made on first use and kept while the garage may show it (see <see cref="ContentKeeping"/>): a track run
+/// lets go of them (2 MB each) and the way back to the garage paints them again on a worker.
 /// </summary>
 public static class GarageBackdrops
 {
     /// <summary>Shown names of the backdrops, by index.</summary>
     public static readonly string[] Names = { "Workshop", "Neon Alley", "Sunset Grid", "Carbon Works", "Chequered", "Alpine Dawn" };
 
-    private static readonly Lazy<Texture>[] Pictures =
+    private static readonly ReleasableContent<Texture>[] Pictures =
     {
         new(() => BackdropPainter.Workshop()),
         new(() => BackdropPainter.NeonAlley()),
@@ -26,6 +27,15 @@ public static class GarageBackdrops
 
     /// <summary>One backdrop by index.</summary>
     public static Texture Get(int index) => Pictures[index].Value;
+
+    /// <summary>
+    /// Starts painting every backdrop not held, one after another on a worker (the garage waits for them as it loads;
+    /// painting them side by side would hold several float rasters at once, more than a track's build).
+    /// </summary>
+    public static void Prepare() => ReleasableContent<Texture>.PrepareInTurn(Pictures);
+
+    /// <summary>Lets go of every backdrop; each is painted again when next asked for.</summary>
+    public static void Release() { foreach (var p in Pictures) p.Release(); }
 
     /// <summary>Every backdrop, in order (generates those not made yet).</summary>
     public static IReadOnlyList<Texture> Textures

@@ -22,7 +22,7 @@ public static class LoadingPictures
         new(Color.FromHex(0x0C1A14), Color.FromHex(0x2E5A44), Color.FromHex(0xC8E06A), Color.FromHex(0x3B4240), Color.FromHex(0x8FD694), Color.White),
     };
 
-    private static readonly Lazy<IReadOnlyList<Texture>> ToMenuPictures = new(() => new[]
+    private static readonly ReleasableContent<IReadOnlyList<Texture>> ToMenuPictures = new(() => new[]
     {
         ToMenuPicture(0, "BACK TO THE GARAGE", "SPEND YOUR WINNINGS ON POWER, GRIP AND PAINT", new PictureTheme(Color.FromHex(0x0E0F14), Color.FromHex(0x2A2D38), Color.FromHex(0xF2B134), default, Color.FromHex(0xF2B134), Color.White)),
         ToMenuPicture(1, "NICE RUN", "TIP: HOLD THE HANDBRAKE TO START A SLIDE", new PictureTheme(Color.FromHex(0x120812), Color.FromHex(0x4A1538), Color.FromHex(0xFF4FA3), default, Color.FromHex(0xFF4FA3), Color.White)),
@@ -30,8 +30,11 @@ public static class LoadingPictures
         ToMenuPicture(3, "PIT STOP", "TIP: ANGLE AND SPEED BOTH COUNT: KEEP IT SIDEWAYS", new PictureTheme(Color.FromHex(0x141008), Color.FromHex(0x4A3310), Color.FromHex(0xF28C28), default, Color.FromHex(0xF28C28), Color.White)),
     });
 
-    /// <summary>Pictures for loading the garage; one is chosen at random each time.</summary>
+    /// <summary>Pictures for loading the garage; one is chosen at random each time. Made on first use and kept until <see cref="ToMenuHolder"/> lets go of them.</summary>
     public static IReadOnlyList<Texture> ToMenu => ToMenuPictures.Value;
+
+    /// <summary>Holds <see cref="ToMenu"/>: only a track run and the way back to the garage need them, so the garage lets go of them.</summary>
+    public static ReleasableContent<IReadOnlyList<Texture>> ToMenuHolder => ToMenuPictures;
 
     /// <summary>How many pictures <see cref="ToMenu"/> holds (known without painting them).</summary>
     public const int ToMenuCount = 4;

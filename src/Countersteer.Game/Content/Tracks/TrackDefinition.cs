@@ -15,7 +15,7 @@ public abstract class TrackDefinition
 
     private readonly Lazy<TrackLayout> _layout;
     private readonly Lazy<TrackTerrain> _terrain;
-    private readonly Lazy<Texture> _picture;
+    private readonly ReleasableContent<Texture> _picture;
     // Derived from the layout alone and costly (thousands of relaxation passes, a search per sample): made on first
     // use and kept for every later load of the track.
     private readonly Lazy<IReadOnlyList<Vector3>> _racingLine;
@@ -29,7 +29,7 @@ public abstract class TrackDefinition
         Seed = seed;
         _layout = new Lazy<TrackLayout>(() => TrackLayout.FromControlPoints(ControlPoints()));
         _terrain = new Lazy<TrackTerrain>(() => new TrackTerrain(Layout, NaturalHeight, Waters(), TerrainBlend));
-        _picture = new Lazy<Texture>(() => Pictures.LoadingPictures.ForTrack(this));
+        _picture = new ReleasableContent<Texture>(() => Pictures.LoadingPictures.ForTrack(this));
         _racingLine = new Lazy<IReadOnlyList<Vector3>>(() => SmoothestLine().AsReadOnly());
         _racingLineSpeeds = new Lazy<IReadOnlyList<float>>(() => SpeedsAlong(RacingLine).AsReadOnly());
         _verges = new Lazy<VergeWidths>(() => VergeWidths.Compute(Layout, Terrain, Style.MaxVerge));
@@ -52,8 +52,10 @@ public abstract class TrackDefinition
     public float LapLength => Layout.Length;
     /// <summary>How wide the verge is beside each sample (computed on first use, then kept).</summary>
     public VergeWidths Verges => _verges.Value;
-    /// <summary>The picture shown while the track loads (generated on first use, then kept).</summary>
+    /// <summary>The picture shown while the track loads (generated on first use, then kept while a loading screen may show it: see <see cref="ContentKeeping"/>).</summary>
     public Texture LoadingPicture => _picture.Value;
+    /// <summary>Holds <see cref="LoadingPicture"/>: only the garage and the loading screen need it, so a track run lets go of it.</summary>
+    public ReleasableContent<Texture> LoadingPictureHolder => _picture;
 
     /// <summary>Where the car starts: on the start line at the world origin, facing along the road, half a metre above the surface.</summary>
     public TrackPose SpawnPose
