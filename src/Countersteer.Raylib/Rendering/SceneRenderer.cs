@@ -274,6 +274,7 @@ internal sealed class SceneRenderer : IDisposable
             item.Extents = extents;
             item.Radius = radius;
             item.CastShadows = r.CastShadows && !state.Transparent;
+            item.ReceivesShadows = _shadowPass && visible && _shadow.Covers(center, extents);
             item.MotionMask = markMotion ? MotionMaskOf(r, model) : 1f;
             item.LightMask = state.Enclosed ? 0 : LightMaskOf(center, radius);
             // Invisible shadow casters are kept (sorted last) for the shadow pass only.
@@ -288,7 +289,9 @@ internal sealed class SceneRenderer : IDisposable
             {
                 // Pieces (a car, props) before the big ground tiles and buildings they stand in front of: pixels the
                 // near ones cover are then not shaded again for what lies behind them.
-                _keys[_count] = ((long)(visible ? 0 : 1) << 60) | ((long)(radius > LargeRadius ? 1 : 0) << 59) | ((long)state.Kind << 52) | ((long)state.Id << 24) | (uint)(_count & 0xFFFFFF);
+                // Within a kind, the shadowed variant's objects and the others each come together: one program switch each.
+                _keys[_count] = ((long)(visible ? 0 : 1) << 60) | ((long)(radius > LargeRadius ? 1 : 0) << 59) | ((long)state.Kind << 52)
+                    | ((long)(item.ReceivesShadows ? 0 : 1) << 51) | ((long)(state.Id & 0x7FFFFFF) << 24) | (uint)(_count & 0xFFFFFF);
             }
             _order[_count] = _count;
             _count++;
@@ -383,7 +386,7 @@ internal sealed class SceneRenderer : IDisposable
             ref var item = ref _items[_order[k]];
             if (!transparent && (_keys[k] >> 60) != 0) break; // shadow-only casters
             var state = item.Material;
-            var program = _programs.Get(state.Kind, _shadowsOn, transparent,
+            var program = _programs.Get(state.Kind, _shadowsOn && item.ReceivesShadows, transparent,
                 System.Numerics.BitOperations.PopCount((uint)item.LightMask), state.MainTexture != null);
             if (program == null) continue;
             if (program != current)
