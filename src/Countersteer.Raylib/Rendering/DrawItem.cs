@@ -18,6 +18,9 @@ internal struct DrawItem
     public Vector3 Extents;
     public float Radius;
     public bool CastShadows;
+    /// <summary>The sun's shadow map may darken the object: its box reaches into the map's square. Objects wholly
+    /// outside draw with the variant without the shadow lookup, which would give them full sunlight everywhere anyway.</summary>
+    public bool ReceivesShadows;
     /// <summary>1 when the object stood still this frame (camera motion blur applies), 0 when it moved.</summary>
     public float MotionMask;
     /// <summary>Bit i set when local light i of the frame reaches the object's bounding sphere.</summary>

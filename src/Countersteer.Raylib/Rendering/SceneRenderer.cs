@@ -257,7 +257,8 @@ internal sealed class SceneRenderer : IDisposable
 
             // From afar a coarser copy looks the same: its cells are about a pixel there (a shadow-map texel for the shadow).
             float scale = MaxScale(model);
-            float pixel = Culling.DistanceToBox(view.Position, center, extents) * view.PixelSpread;
+            float near = Culling.DistanceToBox(view.Position, center, extents);
+            float pixel = near * view.PixelSpread;
             var drawn = pixel > 0f ? gpu.Pick(pixel * lodPixels / scale) : gpu;
             var caster = _shadowPass ? gpu.Pick(_shadow.Extent / Math.Max(1, _shadow.Size) * ShadowLodTexels / scale) : gpu;
 
@@ -274,21 +275,19 @@ internal sealed class SceneRenderer : IDisposable
             item.Extents = extents;
             item.Radius = radius;
             item.CastShadows = r.CastShadows && !state.Transparent;
+            item.ReceivesShadows = _shadowPass && visible && _shadow.Covers(center, extents);
             item.MotionMask = markMotion ? MotionMaskOf(r, model) : 1f;
             item.LightMask = state.Enclosed ? 0 : LightMaskOf(center, radius);
             // Invisible shadow casters are kept (sorted last) for the shadow pass only.
             if (state.Transparent)
             {
                 if (!visible) continue;
-                float d = Vector3.DistanceSquared(center, view.Position);
-                _keys[_count] = long.MaxValue - (long)(d * 100f);
+                _keys[_count] = DrawOrder.Transparent(Vector3.DistanceSquared(center, view.Position));
                 transparentCount++;
             }
             else
             {
-                // Pieces (a car, props) before the big ground tiles and buildings they stand in front of: pixels the
-                // near ones cover are then not shaded again for what lies behind them.
-                _keys[_count] = ((long)(visible ? 0 : 1) << 60) | ((long)(radius > LargeRadius ? 1 : 0) << 59) | ((long)state.Kind << 52) | ((long)state.Id << 24) | (uint)(_count & 0xFFFFFF);
+                _keys[_count] = DrawOrder.Opaque(visible, radius > LargeRadius, state.Kind, item.ReceivesShadows, state.Id, near);
             }
             _order[_count] = _count;
             _count++;
@@ -337,9 +336,11 @@ internal sealed class SceneRenderer : IDisposable
     {
         var casters = _shadowCasters;
         casters.Begin(_shadow.ViewProjection);
-        for (int k = 0; k < _opaqueCount; k++)
+        // In the order the objects were collected, which does not change as the camera moves: a kept map is then
+        // recognised by its list (transparent objects cast no shadow).
+        for (int i = 0; i < _count; i++)
         {
-            ref var item = ref _items[_order[k]];
+            ref var item = ref _items[i];
             if (!item.CastShadows || !_shadow.Covers(item.Center, item.Extents)) continue;
             casters.Add(item.ShadowMesh, item.Model);
             if (Tally.Enabled) Tally.Add(item.Source!.SceneObject.Name, item.ShadowMesh.IndexCount / 3, shadow: true);
@@ -381,9 +382,9 @@ internal sealed class SceneRenderer : IDisposable
         for (int k = from; k < to; k++)
         {
             ref var item = ref _items[_order[k]];
-            if (!transparent && (_keys[k] >> 60) != 0) break; // shadow-only casters
+            if (!transparent && DrawOrder.IsShadowOnly(_keys[k])) break;
             var state = item.Material;
-            var program = _programs.Get(state.Kind, _shadowsOn, transparent,
+            var program = _programs.Get(state.Kind, _shadowsOn && item.ReceivesShadows, transparent,
                 System.Numerics.BitOperations.PopCount((uint)item.LightMask), state.MainTexture != null);
             if (program == null) continue;
             if (program != current)

@@ -122,11 +122,13 @@ public sealed class BenchReport
                     w.floorFps is double f ? f.ToString("0.0", c) : "", w.floorFrameP99Ms is double fp ? fp.ToString("0.0", c) : "",
                     w.floorRatio is double ratio ? ratio.ToString("0.00", c) : ""));
             foreach (var w in windowed)
+            {
                 if (w.passMs != null)
-                    sb.AppendLine($"stages of {w.scene}, {w.setting} (ms per frame, timed): " +
-                        string.Join(", ", w.passMs.Select(kv => string.Format(c, "{0} {1:0.00}", kv.Key, kv.Value))) +
-                        (w.drawn == null ? "" : "; drawn: " + string.Join(", ", w.drawn.Select(kv => string.Format(c, "{0} {1:0}", kv.Key, kv.Value)))) +
+                    sb.AppendLine($"stages of {w.scene}, {w.setting} (ms per frame, timed): " + Stages(w.passMs, w.drawn, c) +
                         (w.heaviest == null ? "" : "; heaviest (triangles/shadow): " + string.Join(", ", w.heaviest.Select(h => string.Format(c, "{0} {1:0}/{2:0}", h.name, h.triangles, h.shadowTriangles)))));
+                if (w.floorPassMs != null)
+                    sb.AppendLine($"stages of {w.scene}'s floor, {w.setting} (ms per frame, timed): " + Stages(w.floorPassMs, w.floorDrawn, c));
+            }
         }
         AppendMemory(sb, c);
         if (audio != null)
@@ -147,6 +149,11 @@ public sealed class BenchReport
     }
 
     private static readonly string[] AssistNames = ["off", "normal", "strong"];
+
+    /// <summary>One case's stage times and what it drew, as one line's middle.</summary>
+    private static string Stages(Dictionary<string, double> passMs, Dictionary<string, double>? drawn, CultureInfo c) =>
+        string.Join(", ", passMs.Select(kv => string.Format(c, "{0} {1:0.00}", kv.Key, kv.Value))) +
+        (drawn == null ? "" : "; drawn: " + string.Join(", ", drawn.Select(kv => string.Format(c, "{0} {1:0}", kv.Key, kv.Value))));
 
     private void AppendFeel(StringBuilder sb, CultureInfo c)
     {

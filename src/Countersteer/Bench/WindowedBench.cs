@@ -64,9 +64,20 @@ internal static class WindowedBench
                 (floorFps, floorP99) = floor;
             }
             else (fps, p99) = TimeFrames(host, world, frames);
-            Dictionary<string, double>? passes = null, drawn = null;
+            Dictionary<string, double>? passes = null, drawn = null, floorPasses = null, floorDrawn = null;
             List<HeavyObject>? heaviest = null;
-            if (timePasses) passes = TimePasses(host, Math.Max(60, frames / 4), out drawn, out heaviest);
+            if (timePasses)
+            {
+                passes = TimePasses(host, Math.Max(60, frames / 4), out drawn, out heaviest);
+                if (withFloor)
+                {
+                    // The floor's stages beside the track's: what the scenery adds, stage by stage.
+                    var hidden = HideAllButTheCar(world);
+                    for (int i = 0; i < 3; i++) host.Step(Dt);
+                    floorPasses = TimePasses(host, Math.Max(60, frames / 4), out floorDrawn, out _);
+                    foreach (var r in hidden) r.Enabled = true;
+                }
+            }
             results.Add(new WindowedResult(scene, setting, quality, fps, p99)
             {
                 passMs = passes,
@@ -74,6 +85,8 @@ internal static class WindowedBench
                 heaviest = heaviest,
                 floorFps = floorFps,
                 floorFrameP99Ms = floorP99,
+                floorPassMs = floorPasses,
+                floorDrawn = floorDrawn,
             });
         }
     }

@@ -23,6 +23,12 @@ public sealed record WindowedResult(string scene, string setting, int quality, d
     /// <summary>Mean meshes, triangles and shadow-map triangles drawn per frame in the timed pass; null when not timed.</summary>
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public Dictionary<string, double>? drawn { get; init; }
+    /// <summary>The floor's stages, timed like <see cref="passMs"/>; null where there is no floor or no timing.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public Dictionary<string, double>? floorPassMs { get; init; }
+    /// <summary>What the floor drew per frame, like <see cref="drawn"/>; null where there is no floor or no timing.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public Dictionary<string, double>? floorDrawn { get; init; }
     /// <summary>The objects with the most triangles per frame in the timed pass (view + shadow map); null when not timed.</summary>
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public List<HeavyObject>? heaviest { get; init; }
