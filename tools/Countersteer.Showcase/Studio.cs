@@ -137,8 +137,8 @@ public sealed class Studio : IDisposable
         ClearDrivingInput();
         // Every scene starts from the same random state, so a picture does not depend on the ones taken before it.
         World.Random.Reseed(_seed);
-        // And from a fresh physics world: the game keeps one for the whole app, and a long slide then comes out a
-        // little differently depending on the scenes simulated before it.
+        // And from a fresh physics world: a scene switch lets go only of one left empty, and a long slide would come
+        // out a little differently depending on the scenes simulated before it.
         World.Physics = null;
         World.LoadSceneNow(scene);
     }

@@ -11,4 +11,11 @@ public interface IPhysicsWorld
 
     /// <summary>Appends the trigger entries that began during the last step: (zone object, entering object).</summary>
     void CollectZoneEntries(List<(SceneObject zone, SceneObject other)> entries);
+
+    /// <summary>
+    /// True when nothing is simulated any more (no body, collider or trigger, none queued). A scene switch that leaves
+    /// the simulation empty lets it go (disposing it when it is <see cref="IDisposable"/>), so the next scene starts a
+    /// fresh one sized to its own content and no run depends on the scenes simulated before it.
+    /// </summary>
+    bool IsEmpty => false;
 }

@@ -110,6 +110,7 @@ public sealed partial class World
         }
         _scenes.Clear();
         Compact();
+        ReleaseEmptyPhysics();
         if (PendingLoad != null && PendingLoad.Scene != scene) PendingLoad = null;
 
         scene.IsLive = true;
@@ -122,6 +123,14 @@ public sealed partial class World
         foreach (var c in pending) CallCreated(c);
         if (ReleasesMemoryAfterSceneSwitch) _memoryReleaseFrame = Time.FrameCount + FramesBeforeMemoryRelease;
         SceneActivated?.Invoke(scene);
+    }
+
+    /// <summary>Lets go of a simulation the unloaded scenes left empty; the next body or collider creates a new one.</summary>
+    private void ReleaseEmptyPhysics()
+    {
+        if (Physics is not { IsEmpty: true } empty) return;
+        Physics = null;
+        (empty as IDisposable)?.Dispose();
     }
 
     /// <summary>

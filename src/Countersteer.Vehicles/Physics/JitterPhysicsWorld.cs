@@ -14,7 +14,7 @@ namespace Countersteer.Vehicles;
 /// with the same inputs gives the same result. Steps on which no body can touch anything are integrated by the
 /// <see cref="FreeStepper"/> (exactly as Jitter2 would), and the car's per-step queries go to the <see cref="StaticGrid"/>.
 /// </summary>
-public sealed class JitterPhysicsWorld : IPhysicsWorld
+public sealed class JitterPhysicsWorld : IPhysicsWorld, IDisposable
 {
     private static bool _warmedUp;
 
@@ -80,6 +80,15 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
         }
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         UpdateTriggers();
+    }
+
+    /// <inheritdoc />
+    public bool IsEmpty => _bodies.Count == 0 && _triggers.Count == 0 && _pending.Count == 0 && Statics.IsEmpty;
+
+    /// <summary>Frees the Jitter2 world (its body data lives in native memory); bodies removed later are ignored.</summary>
+    public void Dispose()
+    {
+        if (!Jitter.IsDisposed) Jitter.Dispose();
     }
 
     /// <inheritdoc />

@@ -32,6 +32,9 @@ internal sealed class StaticGrid
     /// <summary>The shapes, by the indices <see cref="Query"/> returns.</summary>
     public ReadOnlySpan<StaticItem> Items => _items.AsSpan(0, _count);
 
+    /// <summary>True when no static body is left.</summary>
+    public bool IsEmpty => _bodies.Count == 0;
+
     public void Add(RigidBody body) { _bodies.Add(body); _dirty = true; }
 
     public void Remove(RigidBody body)

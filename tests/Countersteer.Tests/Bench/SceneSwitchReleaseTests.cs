@@ -69,6 +69,29 @@ public class SceneSwitchReleaseTests
         Assert.Equal("Menu", world.ActiveScene?.Name);
     }
 
+    [Fact]
+    public void Each_track_runs_on_a_physics_world_of_its_own_and_the_one_before_is_let_go()
+    {
+        var world = BenchWorlds.Create();
+        WeakReference? first = null;
+        IPhysicsWorld? second = null;
+        bool secondHeldTheRun = false;
+        new RoundTripDriver(world, world.Frame).BootToGarage();
+        new RoundTripDriver(world, world.Frame) { TrackSeconds = 5, BeforeLeavingTrack = () => first = new WeakReference(world.Physics) }.RoundTrip();
+        new RoundTripDriver(world, world.Frame)
+        {
+            TrackSeconds = 5,
+            BeforeLeavingTrack = () => (second, secondHeldTheRun) = (world.Physics, world.Physics is { IsEmpty: false }),
+        }.RoundTrip();
+        LiveObjectCensus.CollectFully();
+
+        Assert.True(secondHeldTheRun, "the second track ran without bodies in its physics world");
+        Assert.False(first!.IsAlive, "the first track's physics world is still reachable after the second track");
+        // Left with the track: the garage's car display runs on a world of its own again.
+        Assert.NotSame(second, world.Physics);
+        Assert.True(second!.IsEmpty);
+    }
+
     // Apart, so no strong reference to the track is left in the test's own frame. Returns the track scene and a drawn
     // piece of its road (the car's meshes are shared templates and stay), weakly held.
     [MethodImpl(MethodImplOptions.NoInlining)]
