@@ -13,8 +13,6 @@ public sealed partial class Autopilot
     private const float ExitLeadDistance = 12f;       // m before the end of a bend the slide starts to unwind, plus ExitLead s
     private const float ExitLead = 0.5f;
     private const float DriftReachTime = 1.5f;        // s ahead whose slowest planned speed a sliding car keeps to
-    private const float BetweenLookTime = 1.5f;       // s of travel ahead over which a thing between the car and the line is looked for
-    private const float BetweenMargin = 1f;           // m nearer the line than the car from which a thing stands between them
 
     private int _index = -1;
     private DriftPlan? _plan;
@@ -67,15 +65,7 @@ public sealed partial class Autopilot
         _lineAlong = along;
         _lineCurvature = plan.Curvature[plan.Wrap(_index + Math.Max(1, (int)MathF.Round(0.3f * speed / spacing)))];
         float lookahead = Math.Clamp(6f + 0.5f * speed, 8f, 30f);
-        int targetAhead = Math.Max(1, (int)MathF.Round(lookahead / spacing));
-        target = line.At(_index + targetAhead);
-        // Off the line beyond something that stands between the car and it a little ahead (a post on the verge): the car
-        // keeps its offset until it is past, rather than cutting back across it.
-        if (StandsBetween(plan, speed))
-        {
-            var targetAlong = Flat(line.At(_index + targetAhead + 1) - line.At(_index + targetAhead));
-            target += new Vector3(targetAlong.Z, 0, -targetAlong.X) * _lineOffset;
-        }
+        target = line.At(_index + Math.Max(1, (int)MathF.Round(lookahead / spacing)));
         // The slowest planned speed over the coming stretch decides, so the car is slow enough when it gets there; a
         // sliding car sheds speed more slowly than a gripping one, so it looks further ahead.
         targetSpeed = float.MaxValue;
@@ -93,23 +83,6 @@ public sealed partial class Autopilot
         int keep = Math.Max(1, (int)MathF.Round((ExitLeadDistance + ExitLead * speed) / spacing));
         if (_driftSide != 0 && side != -_driftSide) side = plan.Side[plan.Wrap(_index + keep)] == _driftSide ? _driftSide : 0;
         return true;
-    }
-
-    /// <summary>
-    /// True when, on grip and off the line, something solid stands nearer the line than the car on its side over the
-    /// next <see cref="BetweenLookTime"/> s of travel, while beside the car the way to the line is clear.
-    /// </summary>
-    private bool StandsBetween(DriftPlan plan, float speed)
-    {
-        float off = MathF.Abs(_lineOffset);
-        if (_phase != Phase.Grip || off < 2f * BetweenMargin) return false;
-        var room = plan.Room[_lineOffset > 0 ? 1 : 0];
-        // Beside the car itself the way to the line must be clear: a bank or a wall the car already runs beyond is not a post.
-        if (room[plan.Wrap(_index)] < off) return false;
-        int points = Math.Max(1, (int)MathF.Ceiling((4f + speed * BetweenLookTime) / plan.Spacing));
-        for (int k = 1; k <= points; k++)
-            if (room[plan.Wrap(_index + k)] < off - BetweenMargin) return true;
-        return false;
     }
 
     /// <summary>
