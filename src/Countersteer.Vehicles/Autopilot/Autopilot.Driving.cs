@@ -9,7 +9,7 @@ public sealed partial class Autopilot
 {
     private const float SteerRate = 10f;              // steering travel per second at most (full lock to lock in 0.2 s)
     private const float ThrottleRate = 4f;            // pedal travel per second at most
-    private const float SpinSlip = 1.15f;             // rad, slip beyond which the slide is caught as a spin
+    private const float SpinSlip = 1.0f;              // rad, slip beyond which the slide is caught as a spin
     private const float GripSlide = 0.2f;             // rad of slip on grip from which the car is straightened as a slide
 
     private enum Mode { Drive, Reverse }
