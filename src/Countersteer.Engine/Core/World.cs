@@ -91,9 +91,9 @@ public sealed partial class World
     public IReadOnlyList<Component> AllComponents => _all;
 
     private readonly Dictionary<Type, object> _services = new();
-    /// <summary>Registers a platform service (ads display, autopilot, screenshots ...).</summary>
+    /// <summary>Registers a service this world owns (ads display, autopilot, screenshots, the driving settings ...).</summary>
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
-    /// <summary>A registered platform service, or null.</summary>
+    /// <summary>A registered service, or null.</summary>
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     // ------------------------------------------------------------------ frame
