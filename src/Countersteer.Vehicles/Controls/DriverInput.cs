@@ -10,10 +10,6 @@ namespace Countersteer.Vehicles;
 /// </summary>
 internal sealed class DriverInput
 {
-    // Gamepad stick: a dead zone round the centre, then a curve that leaves fine control near the middle.
-    private const float StickDeadZone = 0.08f;
-    private const float StickCurve = 1.5f;
-
     private float _keySteer, _keyAccelerate, _keyDecelerate;
     private bool _shiftUpHeld, _shiftDownHeld;
 
@@ -37,7 +33,7 @@ internal sealed class DriverInput
         float keyTarget = ((input.IsKeyDown(Key.D) || input.IsKeyDown(Key.Right)) ? 1f : 0f)
                         - ((input.IsKeyDown(Key.A) || input.IsKeyDown(Key.Left)) ? 1f : 0f);
         _keySteer = KeyRamps.Steer(_keySteer, keyTarget, speed, dt);
-        float stick = Stick(input.GetGamepadAxis(GamepadAxis.LeftX));
+        float stick = StickCurve.Steer(input.GetGamepadAxis(GamepadAxis.LeftX));
         if (settings.wheelSteering)
         {
             cmd.Steer = Wheel.Update(input, screen, dt);
@@ -77,13 +73,5 @@ internal sealed class DriverInput
         if (o.HasValue) cmd.Handbrake = MathUtil.Clamp01(o.Value);
         cmd.Clutch = input.GetDrivingOverride(DrivingInput.Clutch);
         return cmd;
-    }
-
-    /// <summary>The stick's steering: nothing inside the dead zone, then a power curve from 0 to full lock.</summary>
-    internal static float Stick(float x)
-    {
-        float a = MathF.Abs(Math.Clamp(x, -1f, 1f));
-        if (a <= StickDeadZone) return 0f;
-        return MathF.Sign(x) * MathF.Pow((a - StickDeadZone) / (1f - StickDeadZone), StickCurve);
     }
 }

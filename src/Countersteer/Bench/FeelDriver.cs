@@ -28,6 +28,7 @@ internal abstract class FeelDriver
     private const float CatchGain = 1.5f;        // steering per rad past that
     private const float CatchOver = 0.2f;        // rad past the wanted angle at which the line is left to the catch
     private const float SwingGain = 0.25f;       // steering per rad/s the tail swings out
+    private const float RunUpSlide = 0.3f;       // rad of slip on the run-up from which the driver holds it as a drift
     private const float WrongWay = 0.2f;         // rad of slide the wrong way for the bend that is caught before anything else
     // With no assist: the wheels pointed along the front's travel, seen HabitLead s ahead, plus a share per rad off the
     // wanted angle and per rad/s of swing; a share of the line; the throttle also eased per rad/s of swing out.
@@ -151,6 +152,9 @@ internal abstract class FeelDriver
                 if (o.Speed < 0.6f && (_inReverse || CounterSteersByHabit)) throttle = 1f;
                 if (o.Speed > EntrySpeed * 0.9f && MathF.Abs(outside) < 4f && MathF.Abs(headingError) < 0.35f) Enter(Phase.Entry);
                 if (_phaseTime > 20f) Enter(Phase.Stop);
+                // The tail stepping out on the way (power on while turning onto the circle) is a slide already: it is caught
+                // and held, not left to spin.
+                if (o.Speed > 5f && MathF.Abs(o.Slip + slipRate * Lead) > RunUpSlide) Enter(Phase.Hold);
                 return;
             }
             case Phase.Entry:

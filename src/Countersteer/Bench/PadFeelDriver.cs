@@ -1,10 +1,14 @@
 using Countersteer.Engine;
+using Countersteer.Vehicles;
 
 namespace Countersteer.Bench;
 
 /// <summary>
 /// A feel driver on a gamepad: left stick to steer, right trigger for the throttle, left trigger to brake and A for
 /// the handbrake. Thumb and finger move at most from one end to the other in <see cref="FullTravelSeconds"/>.
+/// Without assist the driver wants an angle of the front wheels, so it puts the stick where the stick's curve gives that
+/// share of the lock, as a player learns to; with assist it steers by the stick's position, which is what the assist
+/// answers to.
 /// </summary>
 internal sealed class PadFeelDriver : FeelDriver
 {
@@ -15,7 +19,8 @@ internal sealed class PadFeelDriver : FeelDriver
 
     protected override void Command(float steer, float throttle, float brake, bool handbrake, float feltSteer, float feltThrottle)
     {
-        _wantSteer = steer; _wantThrottle = throttle; _wantBrake = brake; _handbrake = handbrake;
+        _wantSteer = CounterSteersByHabit ? StickCurve.Position(steer) : steer;
+        _wantThrottle = throttle; _wantBrake = brake; _handbrake = handbrake;
     }
 
     protected override void Work(InputState input, float speed, float dt)

@@ -13,7 +13,16 @@ public class SteeringInputTests
     [InlineData(-1f, -1f)]
     [InlineData(1.4f, 1f)]           // a stick reporting past its end
     public void TheStickHasADeadZoneAndACurve(float stick, float steer) =>
-        Assert.Equal(steer, DriverInput.Stick(stick), 2);
+        Assert.Equal(steer, StickCurve.Steer(stick), 2);
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.02f)]
+    [InlineData(-0.354f)]
+    [InlineData(0.7f)]
+    [InlineData(1f)]
+    public void TheStickPositionForASteeringGivesThatSteering(float steer) =>
+        Assert.Equal(steer, StickCurve.Steer(StickCurve.Position(steer)), 4);
 
     [Fact]
     public void KeysTurnInSlowerAtSpeedAndSwingAcrossForACatch()
