@@ -184,4 +184,32 @@ public class AutopilotDriftTests
         Assert.Equal(DriftPlan.OpenRoom, plan.Room[0][80]);
         Assert.Equal(DriftPlan.OpenRoom, plan.Room[0][120]);
     }
+
+    /// <summary>
+    /// A slide on a straight, 8 m left of the line: swinging the nose toward the line (the way the car has to turn) it is
+    /// held at a smaller angle, the steering kept near the middle; swinging it away, it is caught with a firm counter-steer.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnGripASlideTowardTheLineIsHeldAndOneAwayIsCaught(bool noseTowardLine)
+    {
+        var line = LinePaths.Build(2f, new LinePaths.Piece(600f, 0f));
+        var world = TestScenes.NewWorld();
+        TestScenes.Ground(world, 700f, 70);
+        world.CreateObject("Racing Line").AddComponent<RacingLine>().points.AddRange(line);
+        // The line runs along +z through x = 0; the car travels along it at x = −8 (its left), the nose 25° off its travel.
+        var car = TestScenes.Car(world, new Vector3(-8f, 0.05f, 100f), noseTowardLine ? 25f : -25f);
+        TestScenes.AdvanceWorld(world, 0.3f);
+        Assert.True(world.GetService<IAutopilotSwitch>()!.SetAutopilot(world, true));
+        car.rigidbody!.velocity = new Vector3(0, 0, 10f);
+        // The steering is judged once the autopilot has seen the slide for a few steps (its slip rate starts from rest).
+        TestScenes.AdvanceWorld(world, 10 * TestScenes.Step);
+        float steer = 0f;
+        for (int i = 0; i < 10; i++) { world.Frame(TestScenes.Step); steer += car.steerInput / 10f; }
+        _out.WriteLine($"mean steer {steer:F2}");
+        // The line is to the right (+ steer); a catch counter-steers against the nose.
+        if (noseTowardLine) Assert.InRange(steer, -0.3f, 0.3f);
+        else Assert.True(steer > 0.5f, $"steer {steer:F2}: the slide away from the line is not caught");
+    }
 }
