@@ -212,4 +212,40 @@ public class AutopilotDriftTests
         if (noseTowardLine) Assert.InRange(steer, -0.3f, 0.3f);
         else Assert.True(steer > 0.5f, $"steer {steer:F2}: the slide away from the line is not caught");
     }
+
+    /// <summary>
+    /// Round a circle with a post standing inside the line: the slide is unwound short of it, and no new slide begins
+    /// until the car is past it (a slide begun the moment the unwinding ends swings the car into the post), lap after lap.
+    /// </summary>
+    [Fact]
+    public void APostInsideTheBendIsPassedWithoutASlideInto()
+    {
+        const float radius = 45f;
+        var line = LinePaths.Circle(radius, 2f, clockwise: false);
+        var world = TestScenes.NewWorld();
+        TestScenes.Ground(world, 700f, 70);
+        world.CreateObject("Racing Line").AddComponent<RacingLine>().points.AddRange(line);
+        int at = line.Count / 3;
+        var along = Vector3.Normalize(line[at + 1] - line[at - 1]);
+        var post = line[at] + new Vector3(-along.Z, 0, along.X) * 4.5f;
+        TestScenes.Wall(world, post + new Vector3(0, 2f, 0), new Vector3(0.4f, 4f, 0.4f));
+        var car = TestScenes.Car(world, new Vector3(0, 0.05f, 0), 0f);
+        TestScenes.AdvanceWorld(world, 0.3f);
+        Assert.True(world.GetService<IAutopilotSwitch>()!.SetAutopilot(world, true));
+        float nearest = float.MaxValue, worstDrop = 0f, lastSpeed = 0f;
+        int drifting = 0;
+        for (int i = 0; i < (int)(40f / TestScenes.Step); i++)
+        {
+            world.Frame(TestScenes.Step);
+            var p = car.Transform.Position;
+            nearest = MathF.Min(nearest, Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(post.X, post.Z)));
+            worstDrop = MathF.Max(worstDrop, lastSpeed - car.speedKmh);
+            lastSpeed = car.speedKmh;
+            if (car.isDrifting) drifting++;
+        }
+        _out.WriteLine($"nearest {nearest:F1} m, worst drop {worstDrop:F1} km/h in a step, drifting {drifting * TestScenes.Step:F0} s");
+        Assert.True(worstDrop < 8f, $"lost {worstDrop:F1} km/h in one step: it hit the post");
+        Assert.True(nearest > 1.5f, $"passed {nearest:F1} m from the post");
+        Assert.True(drifting * TestScenes.Step > 15f, "hardly drifted");
+    }
 }
