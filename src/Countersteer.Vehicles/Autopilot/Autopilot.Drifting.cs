@@ -43,6 +43,7 @@ public sealed partial class Autopilot
     private const float LostSlip = 0.1f;              // rad, a held slide that shrinks below this is kicked in again
     private const float LostLine = 14f;               // m off the line beyond which the car stops sliding and drives back
     private const float HoldSlip = 0.25f;             // rad, slip from which an entry becomes a held drift
+    private const float EntryRadius = 100f;           // m, a slide into a hairpin is begun where the bend ahead is at least this tight
     private const float EntrySpeedShare = 0.8f;       // a drift begins once the car has this share of the bend's speed
     private const float EntryOverspeed = 2.5f;        // m/s over the bend's speed that is braked off before turning in
     private const float EntryTurn = 0.9f;             // steer beyond the line's own on turning into a drift
@@ -109,13 +110,16 @@ public sealed partial class Autopilot
 
     /// <summary>
     /// The slide toward <paramref name="side"/> the plan asks for, or 0 when the moment is wrong to begin one from grip:
-    /// too slow for the bend (a slide would only scrub off more speed and run inside the line: gather speed first), too
-    /// fast while the bend is still ahead (brake in a straight line first), or close to something standing on the inside
-    /// of the bend (the slide's first swing would hit it).
+    /// on a gentle lead-in to a hairpin (the car hardly turns there, so the tail will not step out, and the slide reaches
+    /// the hairpin late and too fast: it is begun where the bend tightens), too slow for the bend (a slide would only
+    /// scrub off more speed and run inside the line: gather speed first), too fast while the bend is still ahead (brake
+    /// in a straight line first), or close to something standing on the inside of the bend (the slide's first swing
+    /// would hit it).
     /// </summary>
     private int SlideToBegin(int side, float slip, float speed, float bendSpeed, bool inBend)
     {
         if (side == 0) return 0;
+        if (-side * slip < HoldSlip && _previewCurvature < 1f / EntryRadius && _hairpinAhead) return 0;
         if (-side * slip < HoldSlip && (speed < EntrySpeedShare * bendSpeed || (!inBend && speed > bendSpeed + EntryOverspeed)))
             return 0;
         return InsideClearance(side, speed) < 0f ? 0 : side;

@@ -248,4 +248,31 @@ public class AutopilotDriftTests
         Assert.True(nearest > 1.5f, $"passed {nearest:F1} m from the post");
         Assert.True(drifting * TestScenes.Step > 15f, "hardly drifted");
     }
+
+    /// <summary>
+    /// A hairpin reached through a gentle curve (R 150 m from 150 m along for 24 m, then R 20 m): the slide is begun as
+    /// the bend tightens ahead, not as soon as the gentle lead-in comes in sight (where the car hardly turns and the tail
+    /// will not step out, and the slide reaches the hairpin late and wide); it still drifts the hairpin.
+    /// </summary>
+    [Fact]
+    public void IntoAHairpinThroughAGentleCurveTheSlideBeginsWhereItTightens()
+    {
+        const float step = 2f;
+        var line = LinePaths.Build(step, new LinePaths.Piece(150f, 0f), new LinePaths.Piece(24f, 1f / 150f),
+            new LinePaths.Piece(MathF.PI * 20f, 1f / 20f), new LinePaths.Piece(174f, 0f), new LinePaths.Piece(MathF.PI * 20f, 1f / 20f));
+        var (world, car) = Scene(line, lightHatch: false);
+        var rl = world.FindComponentOfType<RacingLine>()!;
+        float entryAt = -1f;
+        int drifting = 0;
+        for (int i = 0; i < (int)(20f / TestScenes.Step) && rl.Nearest(car.Transform.Position) * step < 240f; i++)
+        {
+            world.Frame(TestScenes.Step);
+            float along = rl.Nearest(car.Transform.Position) * step;
+            if (entryAt < 0f && along > 100f && (car.handbrakeInput > 0f || car.isDrifting)) entryAt = along;
+            if (car.isDrifting) drifting++;
+        }
+        _out.WriteLine($"slide begun {entryAt:F0} m along (the hairpin tightens at 174 m), drifting {drifting * TestScenes.Step:F1} s");
+        Assert.True(entryAt > 148f, $"slide begun at {entryAt:F0} m, for the gentle lead-in");
+        Assert.True(drifting * TestScenes.Step > 1.5f, "the hairpin was not drifted");
+    }
 }
