@@ -43,7 +43,7 @@ public sealed partial class Autopilot
     private const float LostSlip = 0.1f;              // rad, a held slide that shrinks below this is kicked in again
     private const float LostLine = 14f;               // m off the line beyond which the car stops sliding and drives back
     private const float HoldSlip = 0.25f;             // rad, slip from which an entry becomes a held drift
-    private const float EntryRadius = 100f;           // m, a slide into a hairpin is begun where the bend ahead is at least this tight
+    private const float EntryRadius = 80f;            // m, a slide into a hairpin is begun where the bend ahead is at least this tight
     private const float EntrySpeedShare = 0.8f;       // a drift begins once the car has this share of the bend's speed
     private const float EntryOverspeed = 2.5f;        // m/s over the bend's speed that is braked off before turning in
     private const float EntryTurn = 0.9f;             // steer beyond the line's own on turning into a drift
