@@ -43,6 +43,7 @@ public sealed partial class Autopilot
     private const float LostSlip = 0.1f;              // rad, a held slide that shrinks below this is kicked in again
     private const float LostLine = 14f;               // m off the line beyond which the car stops sliding and drives back
     private const float HoldSlip = 0.25f;             // rad, slip from which an entry becomes a held drift
+    private const float EntryRadius = 80f;            // m, a slide into a hairpin is begun where the bend ahead is at least this tight
     private const float EntrySpeedShare = 0.8f;       // a drift begins once the car has this share of the bend's speed
     private const float EntryOverspeed = 2.5f;        // m/s over the bend's speed that is braked off before turning in
     private const float EntryTurn = 0.9f;             // steer beyond the line's own on turning into a drift
@@ -67,16 +68,9 @@ public sealed partial class Autopilot
     /// </summary>
     private void UpdatePhase(int side, float slip, float speed, float bendSpeed, bool inBend)
     {
-        // No slide yet, and the moment is wrong for one: too slow for the bend (a slide would only scrub off more speed
-        // and run inside the line: gather speed first), or too fast while the bend is still ahead (brake in a straight
-        // line first).
-        if (_phase == Phase.Grip && side != 0 && -side * slip < HoldSlip
-            && (speed < EntrySpeedShare * bendSpeed || (!inBend && speed > bendSpeed + EntryOverspeed)))
-            side = 0;
-        // Far off the line (run wide off the road, or spun away from it): no slide until the car is back on it. Close to
-        // something standing on the inside of the bend no new slide begins either: its first swing would hit it.
+        if (_phase == Phase.Grip) side = SlideToBegin(side, slip, speed, bendSpeed, inBend);
+        // Far off the line (run wide off the road, or spun away from it): no slide until the car is back on it.
         if (speed < MinDriftSpeed || targetOverride != null || MathF.Abs(_lineOffset) > LostLine) side = 0;
-        if (_phase == Phase.Grip && side != 0 && InsideClearance(side, speed) < 0f) side = 0;
         if (_phase == Phase.Exit)
         {
             // Unwinding until the slide is over and the tail has stopped swinging.
@@ -84,6 +78,9 @@ public sealed partial class Autopilot
             if (!settled && speed > MinDriftSpeed && (side == 0 || side == _driftSide)) return;
             _phase = Phase.Grip;
             _driftSide = 0;
+            // Back on grip: a new slide has to suit the moment as one begun from grip does (an unwinding slide may have
+            // been ended by what stands inside the bend, which is still there).
+            side = SlideToBegin(side, slip, speed, bendSpeed, inBend);
         }
         if (side == 0)
         {
@@ -109,6 +106,23 @@ public sealed partial class Autopilot
         }
         if (_phase == Phase.Entry && -side * slip > HoldSlip) _phase = Phase.Hold;
         else if (_phase == Phase.Grip) { _phase = Phase.Entry; _entryTimer = 0; }
+    }
+
+    /// <summary>
+    /// The slide toward <paramref name="side"/> the plan asks for, or 0 when the moment is wrong to begin one from grip:
+    /// on a gentle lead-in to a hairpin (the car hardly turns there, so the tail will not step out, and the slide reaches
+    /// the hairpin late and too fast: it is begun where the bend tightens), too slow for the bend (a slide would only
+    /// scrub off more speed and run inside the line: gather speed first), too fast while the bend is still ahead (brake
+    /// in a straight line first), or close to something standing on the inside of the bend (the slide's first swing
+    /// would hit it).
+    /// </summary>
+    private int SlideToBegin(int side, float slip, float speed, float bendSpeed, bool inBend)
+    {
+        if (side == 0) return 0;
+        if (-side * slip < HoldSlip && _previewCurvature < 1f / EntryRadius && _hairpinAhead) return 0;
+        if (-side * slip < HoldSlip && (speed < EntrySpeedShare * bendSpeed || (!inBend && speed > bendSpeed + EntryOverspeed)))
+            return 0;
+        return InsideClearance(side, speed) < 0f ? 0 : side;
     }
 
     /// <summary>Turn in along the line, a little harder than the line needs, and swing the tail out.</summary>

@@ -11,6 +11,8 @@ public sealed partial class Autopilot
     private const float ThrottleRate = 4f;            // pedal travel per second at most
     private const float SpinSlip = 1.0f;              // rad, slip beyond which the slide is caught as a spin
     private const float GripSlide = 0.2f;             // rad of slip on grip from which the car is straightened as a slide
+    private const float HeldSnapSlip = 0.4f;          // rad, most slip kept of a slide on grip that turns the car toward its target
+    private const float SnapTurnFrom = 0.3f;          // rad between the travel and the target from which such a slide is kept
 
     private enum Mode { Drive, Reverse }
 
@@ -184,10 +186,14 @@ public sealed partial class Autopilot
         brake = 0f;
         if (MathF.Abs(now.Slip) > GripSlide && now.Speed > 4f)
         {
-            // Sliding where no drift is wanted (a snap, a knock): hold the slip angle at nothing, on a steady part
-            // throttle and off the brakes (a braked rear only slides further).
-            steer = HoldSlipSteer(now.Slip, dt);
-            throttle = 0.45f;
+            // Sliding where no drift is wanted (a snap, a knock): on a steady part throttle and off the brakes (a braked
+            // rear only slides further). A slide the other way from the target is caught (the slip angle held at
+            // nothing); one whose nose already points the way the target lies turns the car there, so it is held at
+            // up to HeldSnapSlip until the travel points at the target, rather than caught and steered into again.
+            float travelError = now.NoseError - now.Slip;
+            float held = -now.Slip * MathF.Sign(travelError) > 0f && MathF.Abs(travelError) > SnapTurnFrom ? MathF.Min(MathF.Abs(now.Slip), HeldSnapSlip) : 0f;
+            steer = HoldSlipSteer(now.Slip + MathF.Sign(travelError) * held, dt);
+            throttle = held > 0f ? 0.6f : 0.45f;
             return;
         }
         _slipIntegral = 0;

@@ -13,12 +13,15 @@ public sealed partial class Autopilot
     private const float ExitLeadDistance = 12f;       // m before the end of a bend the slide starts to unwind, plus ExitLead s
     private const float ExitLead = 0.5f;
     private const float DriftReachTime = 1.5f;        // s ahead whose slowest planned speed a sliding car keeps to
+    private const float HairpinRadius = 40f;          // m, a bend tighter than this is a hairpin
+    private const float HairpinLook = 30f;            // m past the drift's preview point within which a hairpin is looked for
 
     private int _index = -1;
     private DriftPlan? _plan;
     private RacingLine? _line;
     private int _lineCount;
-    private float _lineOffset, _lineCurvature;
+    private float _lineOffset, _lineCurvature, _previewCurvature;
+    private bool _hairpinAhead;
     private Vector3 _lineAlong = Vector3.UnitZ;
 
     /// <summary>The plan made for the line being driven (null until the first step on one).</summary>
@@ -76,6 +79,12 @@ public sealed partial class Autopilot
         int preview = Math.Max(1, (int)MathF.Round((EntryLeadDistance + EntryLeadTime * speed) / spacing));
         side = plan.Side[plan.Wrap(_index + preview)];
         bendSpeed = plan.Speed[plan.Wrap(_index + preview)];
+        // How tight the bend is there, and whether a hairpin follows close behind it (a slide is begun for the hairpin,
+        // not for a gentle lead-in to it).
+        _previewCurvature = MathF.Abs(plan.Curvature[plan.Wrap(_index + preview)]);
+        _hairpinAhead = false;
+        for (int k = preview; k <= preview + (int)(HairpinLook / spacing); k++)
+            if (MathF.Abs(plan.Curvature[plan.Wrap(_index + k)]) > 1f / HairpinRadius) { _hairpinAhead = true; break; }
         inBend = side != 0 && plan.Side[plan.Wrap(_index + 1)] == side;
         // Once begun, the drift lasts while the bend is still there a little ahead; then it is unwound (the travel keeps
         // turning while the slide unwinds, so the unwinding starts before the bend ends). A bend the other way just

@@ -184,4 +184,95 @@ public class AutopilotDriftTests
         Assert.Equal(DriftPlan.OpenRoom, plan.Room[0][80]);
         Assert.Equal(DriftPlan.OpenRoom, plan.Room[0][120]);
     }
+
+    /// <summary>
+    /// A slide on a straight, 8 m left of the line: swinging the nose toward the line (the way the car has to turn) it is
+    /// held at a smaller angle, the steering kept near the middle; swinging it away, it is caught with a firm counter-steer.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnGripASlideTowardTheLineIsHeldAndOneAwayIsCaught(bool noseTowardLine)
+    {
+        var line = LinePaths.Build(2f, new LinePaths.Piece(600f, 0f));
+        var world = TestScenes.NewWorld();
+        TestScenes.Ground(world, 700f, 70);
+        world.CreateObject("Racing Line").AddComponent<RacingLine>().points.AddRange(line);
+        // The line runs along +z through x = 0; the car travels along it at x = −8 (its left), the nose 25° off its travel.
+        var car = TestScenes.Car(world, new Vector3(-8f, 0.05f, 100f), noseTowardLine ? 25f : -25f);
+        TestScenes.AdvanceWorld(world, 0.3f);
+        Assert.True(world.GetService<IAutopilotSwitch>()!.SetAutopilot(world, true));
+        car.rigidbody!.velocity = new Vector3(0, 0, 10f);
+        // The steering is judged once the autopilot has seen the slide for a few steps (its slip rate starts from rest).
+        TestScenes.AdvanceWorld(world, 10 * TestScenes.Step);
+        float steer = 0f;
+        for (int i = 0; i < 10; i++) { world.Frame(TestScenes.Step); steer += car.steerInput / 10f; }
+        _out.WriteLine($"mean steer {steer:F2}");
+        // The line is to the right (+ steer); a catch counter-steers against the nose.
+        if (noseTowardLine) Assert.InRange(steer, -0.3f, 0.3f);
+        else Assert.True(steer > 0.5f, $"steer {steer:F2}: the slide away from the line is not caught");
+    }
+
+    /// <summary>
+    /// Round a circle with a post standing inside the line: the slide is unwound short of it, and no new slide begins
+    /// until the car is past it (a slide begun the moment the unwinding ends swings the car into the post), lap after lap.
+    /// </summary>
+    [Fact]
+    public void APostInsideTheBendIsPassedWithoutASlideInto()
+    {
+        const float radius = 45f;
+        var line = LinePaths.Circle(radius, 2f, clockwise: false);
+        var world = TestScenes.NewWorld();
+        TestScenes.Ground(world, 700f, 70);
+        world.CreateObject("Racing Line").AddComponent<RacingLine>().points.AddRange(line);
+        int at = line.Count / 3;
+        var along = Vector3.Normalize(line[at + 1] - line[at - 1]);
+        var post = line[at] + new Vector3(-along.Z, 0, along.X) * 4.5f;
+        TestScenes.Wall(world, post + new Vector3(0, 2f, 0), new Vector3(0.4f, 4f, 0.4f));
+        var car = TestScenes.Car(world, new Vector3(0, 0.05f, 0), 0f);
+        TestScenes.AdvanceWorld(world, 0.3f);
+        Assert.True(world.GetService<IAutopilotSwitch>()!.SetAutopilot(world, true));
+        float nearest = float.MaxValue, worstDrop = 0f, lastSpeed = 0f;
+        int drifting = 0;
+        for (int i = 0; i < (int)(40f / TestScenes.Step); i++)
+        {
+            world.Frame(TestScenes.Step);
+            var p = car.Transform.Position;
+            nearest = MathF.Min(nearest, Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(post.X, post.Z)));
+            worstDrop = MathF.Max(worstDrop, lastSpeed - car.speedKmh);
+            lastSpeed = car.speedKmh;
+            if (car.isDrifting) drifting++;
+        }
+        _out.WriteLine($"nearest {nearest:F1} m, worst drop {worstDrop:F1} km/h in a step, drifting {drifting * TestScenes.Step:F0} s");
+        Assert.True(worstDrop < 8f, $"lost {worstDrop:F1} km/h in one step: it hit the post");
+        Assert.True(nearest > 1.5f, $"passed {nearest:F1} m from the post");
+        Assert.True(drifting * TestScenes.Step > 15f, "hardly drifted");
+    }
+
+    /// <summary>
+    /// A hairpin reached through a gentle curve (R 150 m from 150 m along for 24 m, then R 20 m): the slide is begun as
+    /// the bend tightens ahead, not as soon as the gentle lead-in comes in sight (where the car hardly turns and the tail
+    /// will not step out, and the slide reaches the hairpin late and wide); it still drifts the hairpin.
+    /// </summary>
+    [Fact]
+    public void IntoAHairpinThroughAGentleCurveTheSlideBeginsWhereItTightens()
+    {
+        const float step = 2f;
+        var line = LinePaths.Build(step, new LinePaths.Piece(150f, 0f), new LinePaths.Piece(24f, 1f / 150f),
+            new LinePaths.Piece(MathF.PI * 20f, 1f / 20f), new LinePaths.Piece(174f, 0f), new LinePaths.Piece(MathF.PI * 20f, 1f / 20f));
+        var (world, car) = Scene(line, lightHatch: false);
+        var rl = world.FindComponentOfType<RacingLine>()!;
+        float entryAt = -1f;
+        int drifting = 0;
+        for (int i = 0; i < (int)(20f / TestScenes.Step) && rl.Nearest(car.Transform.Position) * step < 240f; i++)
+        {
+            world.Frame(TestScenes.Step);
+            float along = rl.Nearest(car.Transform.Position) * step;
+            if (entryAt < 0f && along > 100f && (car.handbrakeInput > 0f || car.isDrifting)) entryAt = along;
+            if (car.isDrifting) drifting++;
+        }
+        _out.WriteLine($"slide begun {entryAt:F0} m along (the hairpin tightens at 174 m), drifting {drifting * TestScenes.Step:F1} s");
+        Assert.True(entryAt > 148f, $"slide begun at {entryAt:F0} m, for the gentle lead-in");
+        Assert.True(drifting * TestScenes.Step > 1.5f, "the hairpin was not drifted");
+    }
 }
