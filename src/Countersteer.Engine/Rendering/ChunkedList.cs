@@ -12,6 +12,8 @@ internal sealed class ChunkedList<T> where T : struct
     private const int ChunkSize = 4096, ChunkShift = 12, ChunkMask = ChunkSize - 1, FirstSize = 64;
 
     private readonly List<T[]> _chunks = new();
+    private T[] _last = Array.Empty<T>();
+    private int _slot;
 
     public int Count { get; private set; }
 
@@ -19,17 +21,27 @@ internal sealed class ChunkedList<T> where T : struct
 
     public void Add(T item)
     {
-        int chunk = Count >> ChunkShift, slot = Count & ChunkMask;
-        if (chunk == _chunks.Count) _chunks.Add(new T[chunk == 0 ? FirstSize : ChunkSize]);
-        else if (slot == _chunks[chunk].Length)
+        if (_slot == _last.Length) Grow();
+        _last[_slot++] = item;
+        Count++;
+    }
+
+    private void Grow()
+    {
+        if (_chunks.Count == 0) _chunks.Add(new T[FirstSize]);
+        else if (_last.Length < ChunkSize)
         {
             // Only the first chunk is ever short: it doubles until it is a whole one.
-            var grown = new T[Math.Min(ChunkSize, slot * 2)];
-            _chunks[chunk].CopyTo(grown, 0);
-            _chunks[chunk] = grown;
+            var grown = new T[_last.Length * 2];
+            _last.CopyTo(grown, 0);
+            _chunks[0] = grown;
         }
-        _chunks[chunk][slot] = item;
-        Count++;
+        else
+        {
+            _chunks.Add(new T[ChunkSize]);
+            _slot = 0;
+        }
+        _last = _chunks[^1];
     }
 
     /// <summary>The items in one array of exactly <see cref="Count"/>.</summary>
@@ -42,5 +54,5 @@ internal sealed class ChunkedList<T> where T : struct
     }
 
     /// <summary>Empties the list and lets its chunks go.</summary>
-    public void Clear() { _chunks.Clear(); Count = 0; }
+    public void Clear() { _chunks.Clear(); _last = Array.Empty<T>(); _slot = 0; Count = 0; }
 }
