@@ -14,18 +14,51 @@ public sealed class Mesh
     public Mesh(string name) { Name = name; }
 
     public string Name { get; set; }
-    public Vector3[] Vertices { get; private set; } = Array.Empty<Vector3>();
-    public Vector3[] Normals { get; private set; } = Array.Empty<Vector3>();
-    public Vector2[] Uv { get; private set; } = Array.Empty<Vector2>();
+    public Vector3[] Vertices { get { Fill(); return _vertices; } }
+    public Vector3[] Normals { get { Fill(); return _normals; } }
+    public Vector2[] Uv { get { Fill(); return _uv; } }
     /// <summary>Optional per-vertex colours (multiplied with the material colour); empty means white.</summary>
-    public Color[] Colors { get; private set; } = Array.Empty<Color>();
-    public int[] Indices { get; private set; } = Array.Empty<int>();
+    public Color[] Colors { get { Fill(); return _colors; } }
+    public int[] Indices { get { Fill(); return _indices; } }
+    /// <summary>The box round the vertices; known without making a deferred mesh's data.</summary>
     public Bounds Bounds { get; private set; }
     /// <summary>Grows on every change; the backend re-uploads when it differs from what it drew.</summary>
-    public int Version { get; private set; }
+    public int Version { get { Fill(); return _version; } }
 
     public int VertexCount => Vertices.Length;
     public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>True while the data is let go and waits to be made again on its next read (see <see cref="Defer"/>).</summary>
+    public bool IsDeferred => Volatile.Read(ref _fill) != null;
+
+    private Vector3[] _vertices = Array.Empty<Vector3>(), _normals = Array.Empty<Vector3>();
+    private Vector2[] _uv = Array.Empty<Vector2>();
+    private Color[] _colors = Array.Empty<Color>();
+    private int[] _indices = Array.Empty<int>();
+    private int _version;
+    private Action? _fill;
+
+    /// <summary>
+    /// Lets go of the data (the bounds stay) until it is next read: then <paramref name="fill"/> runs, and it must give
+    /// this mesh its data again with <see cref="Set"/>. For content that is kept ready but seldom shown (a catalogue's
+    /// cars); <paramref name="fill"/> may be shared by several meshes and must be safe to call from any thread, once or often.
+    /// </summary>
+    public void Defer(Action fill)
+    {
+        _vertices = _normals = Array.Empty<Vector3>();
+        _uv = Array.Empty<Vector2>();
+        _colors = Array.Empty<Color>();
+        _indices = Array.Empty<int>();
+        Volatile.Write(ref _fill, fill);
+    }
+
+    private void Fill()
+    {
+        var fill = Volatile.Read(ref _fill);
+        if (fill == null) return;
+        fill();
+        if (Volatile.Read(ref _fill) != null) throw new InvalidOperationException($"Mesh '{Name}': its deferred data was not made again.");
+    }
 
     /// <summary>Replaces the mesh data. Normals are computed when not given; uv and colours may be empty.</summary>
     public void Set(Vector3[] vertices, int[] indices, Vector3[]? normals = null, Vector2[]? uv = null, Color[]? colors = null)
@@ -34,17 +67,18 @@ public sealed class Mesh
         if (indices.Length % 3 != 0) throw new ArgumentException($"Mesh '{Name}': index count {indices.Length} is not a multiple of 3.");
         foreach (var i in indices)
             if ((uint)i >= (uint)vertices.Length) throw new ArgumentException($"Mesh '{Name}': index {i} outside {vertices.Length} vertices.");
-        Vertices = vertices;
-        Indices = indices;
-        Uv = uv != null && uv.Length == vertices.Length ? uv : new Vector2[vertices.Length];
-        Colors = colors != null && colors.Length == vertices.Length ? colors : Array.Empty<Color>();
-        Normals = normals != null && normals.Length == vertices.Length ? normals : ComputeNormals(vertices, indices);
+        _vertices = vertices;
+        _indices = indices;
+        _uv = uv != null && uv.Length == vertices.Length ? uv : new Vector2[vertices.Length];
+        _colors = colors != null && colors.Length == vertices.Length ? colors : Array.Empty<Color>();
+        _normals = normals != null && normals.Length == vertices.Length ? normals : ComputeNormals(vertices, indices);
         Bounds = Bounds.FromPoints(vertices);
-        Version++;
+        _version++;
+        Volatile.Write(ref _fill, null);
     }
 
     /// <summary>Tells the backend the arrays were changed in place.</summary>
-    public void MarkChanged() { Bounds = Bounds.FromPoints(Vertices); Version++; }
+    public void MarkChanged() { Bounds = Bounds.FromPoints(Vertices); _version++; }
 
     /// <summary>Smooth normals: each vertex gets the area-weighted average of its triangles' normals.</summary>
     public static Vector3[] ComputeNormals(Vector3[] v, int[] idx)

@@ -9,11 +9,13 @@ namespace Countersteer.Engine;
 /// </summary>
 public sealed class MeshBuilder
 {
-    private readonly List<Vector3> _v = new();
-    private readonly List<Vector3> _n = new();
-    private readonly List<Vector2> _uv = new();
-    private readonly List<Color> _c = new();
-    private readonly List<int> _i = new();
+    // Chunked, not doubling lists: a scenery batch grows to hundreds of thousands of vertices, and doubling would
+    // hold up to twice that plus every outgrown array until the next full collection.
+    private readonly ChunkedList<Vector3> _v = new();
+    private readonly ChunkedList<Vector3> _n = new();
+    private readonly ChunkedList<Vector2> _uv = new();
+    private readonly ChunkedList<Color> _c = new();
+    private readonly ChunkedList<int> _i = new();
 
     /// <summary>Applied to every position (and, rotated, to every normal) added from now on.</summary>
     public Matrix4x4 Transform { get; set; } = Matrix4x4.Identity;
@@ -143,16 +145,19 @@ public sealed class MeshBuilder
             _uv.Add(other._uv[k]);
             _c.Add(other._c[k]);
         }
-        foreach (var i in other._i) _i.Add(i + offset);
+        for (int k = 0; k < other._i.Count; k++) _i.Add(other._i[k] + offset);
     }
 
-    /// <summary>Builds the mesh (vertex colours kept only when any differs from white).</summary>
-    public Mesh ToMesh(string name)
+    /// <summary>
+    /// Builds the mesh (vertex colours kept only when any differs from white). With <paramref name="smoothNormals"/> the
+    /// normals given are dropped and smooth ones worked out from the triangles instead.
+    /// </summary>
+    public Mesh ToMesh(string name, bool smoothNormals = false)
     {
         var mesh = new Mesh(name);
         bool coloured = false;
-        foreach (var c in _c) if (c != Color.White) { coloured = true; break; }
-        mesh.Set(_v.ToArray(), _i.ToArray(), _n.ToArray(), _uv.ToArray(), coloured ? _c.ToArray() : null);
+        for (int k = 0; k < _c.Count && !coloured; k++) coloured = _c[k] != Color.White;
+        mesh.Set(_v.ToArray(), _i.ToArray(), smoothNormals ? null : _n.ToArray(), _uv.ToArray(), coloured ? _c.ToArray() : null);
         return mesh;
     }
 

@@ -35,4 +35,34 @@ public class MeshBuilderTests
         var mesh = new Mesh("big");
         Assert.Throws<ArgumentException>(() => mesh.Set(new Vector3[70000], Array.Empty<int>()));
     }
+
+    [Fact]
+    public void A_large_mesh_keeps_every_vertex_in_order_across_chunks_and_appends()
+    {
+        // Past several of the builder's storage chunks, and appended into a builder that already holds some.
+        var big = new MeshBuilder();
+        const int Count = 10_000;
+        for (int k = 0; k < Count; k++)
+        {
+            big.VertexColor = new Color(k % 7 / 7f, 1f, 1f);
+            big.AddVertex(new Vector3(k, k * 2, -k), Vector3.UnitY, new Vector2(k, 1));
+            if (k >= 2) big.AddIndexedTriangle(k - 2, k - 1, k);
+        }
+        var target = new MeshBuilder();
+        target.AddBox(Vector3.Zero, Vector3.One);
+        int offset = target.VertexCount;
+        target.Append(big);
+
+        var m = target.ToMesh("big");
+        Assert.Equal(offset + Count, m.VertexCount);
+        for (int k = 0; k < Count; k++)
+        {
+            Assert.Equal(new Vector3(k, k * 2, -k), m.Vertices[offset + k]);
+            Assert.Equal(new Vector2(k, 1), m.Uv[offset + k]);
+            Assert.Equal(new Color(k % 7 / 7f, 1f, 1f), m.Colors[offset + k]);
+        }
+        int last = m.Indices.Length - 3;
+        Assert.Equal(new[] { offset + Count - 3, offset + Count - 2, offset + Count - 1 }, m.Indices[last..]);
+        Assert.Equal(36 + (Count - 2) * 3, m.Indices.Length);
+    }
 }

@@ -5,7 +5,8 @@ namespace Countersteer.Game.Content.Cars;
 
 /// <summary>
 /// The game's cars in catalogue order, cheapest first (car 0 is free). Templates and materials are built once per
-/// process, on first use, and are the same objects afterwards.
+/// process, on first use, and are the same objects afterwards; each car's own meshes hold their data only from the
+/// first time they are read (see <see cref="DeferredCarMeshes"/>).
 /// </summary>
 public static class CarLibrary
 {
@@ -20,6 +21,8 @@ public static class CarLibrary
     {
         var cars = new CarEntry[Designs.Count];
         for (int i = 0; i < cars.Length; i++) cars[i] = Build(i);
+        // A car's meshes are made again when it is first seen; the paint of the throwaway copy is its own.
+        DeferredCarMeshes.Defer(Array.ConvertAll(cars, c => c.car), BuildTemplate);
         return cars;
     });
 
@@ -31,6 +34,12 @@ public static class CarLibrary
 
     /// <summary>A new array holding the shared entries, for a <c>CarsArray</c> to own.</summary>
     public static CarEntry[] CreateCatalogue() => (CarEntry[])Built.Value.Clone();
+
+    private static Countersteer.Engine.SceneObject BuildTemplate(int index)
+    {
+        var d = Designs[index];
+        return CarBuilder.Build(d, CarMaterials.CreatePaint(d.Name, d.StockCarColor));
+    }
 
     /// <summary>
     /// Builds entry <paramref name="index"/> from scratch: a new template with its own body paint. The shared catalogue

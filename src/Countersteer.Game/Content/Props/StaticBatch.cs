@@ -52,9 +52,7 @@ public sealed class StaticBatch
         for (int i = 0; i < _builders.Count; i++)
         {
             if (_builders[i].VertexCount == 0) continue;
-            var mesh = _builders[i].ToMesh(_builders.Count > 1 ? $"{Name} {i}" : Name);
-            if (SmoothNormals) mesh.Set(mesh.Vertices, mesh.Indices, null, mesh.Uv, mesh.Colors);
-            meshes.Add(mesh);
+            meshes.Add(_builders[i].ToMesh(_builders.Count > 1 ? $"{Name} {i}" : Name, SmoothNormals));
         }
         return meshes;
     }
