@@ -128,6 +128,9 @@ public sealed class BenchReport
                         (w.heaviest == null ? "" : "; heaviest (triangles/shadow): " + string.Join(", ", w.heaviest.Select(h => string.Format(c, "{0} {1:0}/{2:0}", h.name, h.triangles, h.shadowTriangles)))));
                 if (w.floorPassMs != null)
                     sb.AppendLine($"stages of {w.scene}'s floor, {w.setting} (ms per frame, timed): " + Stages(w.floorPassMs, w.floorDrawn, c));
+                if (w.floorProcessorRatio is double cpuRatio)
+                    sb.AppendLine(string.Format(c, "processor time per frame of {0}, {1} (all threads): track {2:0.0} ms, floor {3:0.0} ms, track / floor {4:0.00}",
+                        w.scene, w.setting, w.processorMs, w.floorProcessorMs, cpuRatio));
             }
         }
         AppendMemory(sb, c);

@@ -56,12 +56,13 @@ internal static class WindowedBench
             world.Quality.SetLevel(quality);
             SetEffects(world, on);
             double fps, p99;
-            double? floorFps = null, floorP99 = null;
+            double? floorFps = null, floorP99 = null, cpuMs = null, floorCpuMs = null;
             if (withFloor)
             {
-                var (track, floor) = TimeAgainstFloor(host, world, frames);
+                var (track, floor, cpu) = TimeAgainstFloor(host, world, frames);
                 (fps, p99) = track;
                 (floorFps, floorP99) = floor;
+                (cpuMs, floorCpuMs) = cpu;
             }
             else (fps, p99) = TimeFrames(host, world, frames);
             Dictionary<string, double>? passes = null, drawn = null, floorPasses = null, floorDrawn = null;
@@ -85,6 +86,8 @@ internal static class WindowedBench
                 heaviest = heaviest,
                 floorFps = floorFps,
                 floorFrameP99Ms = floorP99,
+                processorMs = cpuMs,
+                floorProcessorMs = floorCpuMs,
                 floorPassMs = floorPasses,
                 floorDrawn = floorDrawn,
             });
@@ -116,14 +119,18 @@ internal static class WindowedBench
 
     // The track's frames and the floor's, in alternating blocks (a few frames after each switch are left untimed):
     // other work on the machine then slows both alike, and their ratio holds where either figure alone would not.
-    private static ((double fps, double p99Ms) track, (double fps, double p99Ms) floor) TimeAgainstFloor(RaylibHost host, World world, int frames)
+    // Also the processor time the whole process spent per frame (the rasteriser's threads included): the work a frame
+    // costs, which other load on the machine moves far less than the frame time.
+    private static ((double fps, double p99Ms) track, (double fps, double p99Ms) floor, (double trackMs, double floorMs) cpu) TimeAgainstFloor(
+        RaylibHost host, World world, int frames)
     {
+        using var process = Process.GetCurrentProcess();
         world.Screen.TargetFrameRate = 0;
         // Warm-up: uploads, shader compiles and the coarser mesh copies made on worker threads after a scene loads.
         for (int i = 0; i < WarmUpFrames; i++) host.Step(Dt);
         var trackMs = new List<double>(frames);
         var floorMs = new List<double>(frames);
-        double trackTotal = 0, floorTotal = 0;
+        double trackTotal = 0, floorTotal = 0, trackCpu = 0, floorCpu = 0;
         while (trackMs.Count < frames || floorMs.Count < frames)
         {
             foreach (bool floor in new[] { false, true })
@@ -131,6 +138,8 @@ internal static class WindowedBench
                 var hidden = floor ? HideAllButTheCar(world) : null;
                 for (int i = 0; i < 3; i++) host.Step(Dt);
                 var into = floor ? floorMs : trackMs;
+                process.Refresh();
+                var cpu0 = process.TotalProcessorTime;
                 for (int i = 0; i < FloorBlock && into.Count < frames; i++)
                 {
                     world.Screen.TargetFrameRate = 0;
@@ -140,10 +149,13 @@ internal static class WindowedBench
                     into.Add(ms);
                     if (floor) floorTotal += ms; else trackTotal += ms;
                 }
+                process.Refresh();
+                double cpu = (process.TotalProcessorTime - cpu0).TotalMilliseconds;
+                if (floor) floorCpu += cpu; else trackCpu += cpu;
                 if (hidden != null) foreach (var r in hidden) r.Enabled = true;
             }
         }
-        return ((frames * 1000.0 / trackTotal, P99(trackMs)), (frames * 1000.0 / floorTotal, P99(floorMs)));
+        return ((frames * 1000.0 / trackTotal, P99(trackMs)), (frames * 1000.0 / floorTotal, P99(floorMs)), (trackCpu / frames, floorCpu / frames));
     }
 
     private static double P99(List<double> ms)

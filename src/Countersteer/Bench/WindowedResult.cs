@@ -17,6 +17,16 @@ public sealed record WindowedResult(string scene, string setting, int quality, d
     /// <summary>The track's mean frame time over the floor's (floor fps / fps): 1 costs nothing beyond sky and car.</summary>
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public double? floorRatio => floorFps is double f && fps > 0 ? f / fps : null;
+    /// <summary>Processor time of the whole process (every thread, the software rasteriser's included) per track frame,
+    /// ms, over the same frames as <see cref="fps"/>; null where there is no floor.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public double? processorMs { get; init; }
+    /// <summary>The floor's processor time per frame, ms, like <see cref="processorMs"/>.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public double? floorProcessorMs { get; init; }
+    /// <summary>The track's processor time per frame over the floor's: the work the scenery adds, steadier than <see cref="floorRatio"/> on a busy machine.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public double? floorProcessorRatio => processorMs is double t && floorProcessorMs is double f && f > 0 ? t / f : null;
     /// <summary>Mean milliseconds per drawing stage, from a separate timed pass (bench --passes); null when not timed.</summary>
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public Dictionary<string, double>? passMs { get; init; }

@@ -34,16 +34,19 @@ public class BenchReportTests
     {
         var report = new BenchReport();
         report.windowed.Add(new WindowedResult("garage", "effects off", 0, 127.8, 10.7));
-        report.windowed.Add(new WindowedResult("Harbour Lot", "all effects", 2, 50.0, 25.1) { floorFps = 60.0, floorFrameP99Ms = 19.5 });
+        report.windowed.Add(new WindowedResult("Harbour Lot", "all effects", 2, 50.0, 25.1) { floorFps = 60.0, floorFrameP99Ms = 19.5, processorMs = 30.0, floorProcessorMs = 24.0 });
 
         using var doc = JsonDocument.Parse(report.ToJson());
         var track = doc.RootElement.GetProperty("windowed")[1];
         Assert.Equal(1.2, track.GetProperty("floorRatio").GetDouble(), 6);
+        Assert.Equal(1.25, track.GetProperty("floorProcessorRatio").GetDouble(), 6);
+        Assert.False(doc.RootElement.GetProperty("windowed")[0].TryGetProperty("floorProcessorRatio", out _));
         Assert.False(doc.RootElement.GetProperty("windowed")[0].TryGetProperty("floorFps", out _));
 
         var table = report.ToTable();
         Assert.Contains("| Harbour Lot | all effects | 2 | 50.0 | 25.1 | 60.0 | 19.5 | 1.20 |", table);
         Assert.Contains("| garage | effects off | 0 | 127.8 | 10.7 |  |  |  |", table);
+        Assert.Contains("processor time per frame of Harbour Lot, all effects (all threads): track 30.0 ms, floor 24.0 ms, track / floor 1.25", table);
     }
 
     [Fact]
