@@ -13,4 +13,10 @@ public sealed class RenderSettings
     public float FogDensity { get; set; } = 0.002f;
     /// <summary>The directional light that lights the scene and casts shadows.</summary>
     public Light? Sun { get; set; }
+    /// <summary>False where walls and a ceiling hide the sky from every view (a room): the sky still colours reflections
+    /// and ambient light, but is not drawn behind the scene.</summary>
+    public bool SkyInView { get; set; } = true;
+    /// <summary>Where the sun's shadow square is centred; null follows the camera. A small scene fixes it, so the map
+    /// is kept while the camera moves and nothing in it does.</summary>
+    public System.Numerics.Vector3? ShadowCenter { get; set; }
 }

@@ -5,7 +5,8 @@ public static class ShaderNames
 {
     /// <summary>
     /// Lit surface: "_Color", optional "_MainTex", "_Glossiness", "_Metallic", "_EmissionColor", "_Emission". Any surface
-    /// may set "_Enclosed" to 1 when it sits inside a closed body: point and spot lights then leave it alone.
+    /// may set "_Enclosed" to 1 when it sits inside a closed body: point and spot lights then leave it alone; and
+    /// "_Floor" to 1 on a floor that things stand on: it is drawn after them, so what they cover of it costs nothing.
     /// </summary>
     public const string Lit = "Lit";
     /// <summary>Car paint: "_Color", "_Metallic", "_Glossiness" (sky reflections, clear coat, fresnel).</summary>

@@ -22,6 +22,9 @@ internal sealed class MaterialState
     public Texture? MainTexture;
     /// <summary>"_Enclosed" set: the surface is inside a closed body (a car's cabin), which no lamp outside reaches.</summary>
     public bool Enclosed;
+    /// <summary>"_Floor" set: a floor that things stand on, drawn after them (as the big ground tiles are) so the depth
+    /// test turns away its pixels they cover before they are shaded.</summary>
+    public bool Floor;
     /// <summary>"_DrawDistance": metres from the camera beyond which meshes with this material are not drawn; 0 draws them at any distance.</summary>
     public float DrawDistance;
     private string? _shader;
@@ -61,6 +64,7 @@ internal sealed class MaterialState
         Emission = EmissionOf(m);
         DrawDistance = MathF.Max(0f, m.GetFloat("_DrawDistance"));
         Enclosed = m.GetFloat("_Enclosed") > 0.5f;
+        Floor = m.GetFloat("_Floor") > 0.5f;
     }
 
     /// <summary>"_EmissionColor" times the strength "_Emission" where one is stored: <see cref="Material.Emission"/>.</summary>

@@ -57,6 +57,8 @@ internal sealed class SceneRenderer : IDisposable
     private Vector4 _fog;
     private SkyPalette _palette;
     private bool _hasSky;
+    /// <summary>The sky is drawn behind the scene (not where the scene says walls hide it).</summary>
+    private bool _drawSky;
     private bool _shadowsOn;
     /// <summary>This frame draws the sun's shadow map (decided before collecting, so casters out of view are kept only then).</summary>
     private bool _shadowPass;
@@ -66,6 +68,8 @@ internal sealed class SceneRenderer : IDisposable
     /// from the drawn surface by under 0.9 of a cell, so at 1.5 texels the copy stays inside the depth bias
     /// (1.5 texels) and does not shadow the surface it belongs to.</summary>
     private const float ShadowLodTexels = 1.5f;
+    /// <summary>A kept shadow map still serves while every caster stands within this share of a texel of where it was drawn.</summary>
+    private const float ShadowKeepTexels = 0.1f;
     /// <summary>Meshes whose bounds reach beyond this radius (m) are drawn after the smaller ones.</summary>
     private const float LargeRadius = 12f;
 
@@ -119,7 +123,7 @@ internal sealed class SceneRenderer : IDisposable
         bool created = false;
         _shadowPass = quality.ShadowMapSize > 0 && _lights.Sun != null && _depthProgram != null && _shadow.Ensure(quality.ShadowMapSize, quality.ShadowTaps > 1, _log, out created);
         if (created) _shadowValid = false;
-        if (_shadowPass) _shadow.Aim(_lights.Sun!.Transform.Rotation, view.Position, view.Forward, quality.ShadowDistance);
+        if (_shadowPass) _shadow.Aim(_lights.Sun!.Transform.Rotation, view.Position, view.Forward, quality.ShadowDistance, settings?.ShadowCenter);
         Collect(world, view, quality, camera.LodBias, markMotion);
 
         _shadowsOn = false;
@@ -144,7 +148,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawRange(0, _opaqueCount, view, transparent: false);
         _timer.End(RenderPass.Opaque);
 
-        if (_hasSky)
+        if (_drawSky)
         {
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
@@ -201,6 +205,7 @@ internal sealed class SceneRenderer : IDisposable
 
         var skyMaterial = settings?.Skybox;
         _hasSky = skyMaterial != null && skyMaterial.Shader == ShaderNames.Sky;
+        _drawSky = _hasSky && (settings?.SkyInView ?? true);
         _palette = _hasSky ? SkyPalette.FromMaterial(skyMaterial!) : SkyPalette.FromBackground(camera.Background);
         var ambient = settings != null ? settings.AmbientColor : new Color(0.45f, 0.5f, 0.6f);
         float ambientK = settings?.AmbientIntensity ?? 1f;
@@ -287,7 +292,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             else
             {
-                _keys[_count] = DrawOrder.Opaque(visible, radius > LargeRadius, state.Kind, item.ReceivesShadows, state.Id, near);
+                _keys[_count] = DrawOrder.Opaque(visible, radius > LargeRadius || state.Floor, state.Kind, item.ReceivesShadows, state.Id, near);
             }
             _order[_count] = _count;
             _count++;
@@ -300,15 +305,19 @@ internal sealed class SceneRenderer : IDisposable
         ShadowTriangles = 0;
     }
 
-    /// <summary>Which of the frame's local lights reach a sphere: objects out of every light's range skip the light loop.</summary>
+    /// <summary>Which of the frame's local lights reach a sphere (in range and, for a spot, inside its cone): an object
+    /// is drawn with only those, and one out of every light's reach skips the light loop.</summary>
     private int LightMaskOf(Vector3 center, float radius)
     {
         int mask = 0;
         for (int i = 0; i < _lights.LocalCount; i++)
         {
-            float reach = _lightRange[i] + radius;
             var p = _lightPos[i];
-            if (Vector3.DistanceSquared(center, new Vector3(p.X, p.Y, p.Z)) <= reach * reach) mask |= 1 << i;
+            var c = _lightColor[i];
+            var d = _lightDir[i];
+            bool spot = c.W > -1.5f;
+            if (LightReach.Sphere(new Vector3(p.X, p.Y, p.Z), _lightRange[i], spot, new Vector3(d.X, d.Y, d.Z), c.W, center, radius))
+                mask |= 1 << i;
         }
         return mask;
     }
@@ -342,11 +351,11 @@ internal sealed class SceneRenderer : IDisposable
         {
             ref var item = ref _items[i];
             if (!item.CastShadows || !_shadow.Covers(item.Center, item.Extents)) continue;
-            casters.Add(item.ShadowMesh, item.Model);
+            casters.Add(item.ShadowMesh, item.Model, item.ShadowMesh.Center.Length() + item.ShadowMesh.Radius);
             if (Tally.Enabled) Tally.Add(item.Source!.SceneObject.Name, item.ShadowMesh.IndexCount / 3, shadow: true);
         }
         // The map still holds exactly this picture: keep it.
-        if (_shadowValid && casters.SameAs(_drawnShadowCasters)) return;
+        if (_shadowValid && casters.SameAs(_drawnShadowCasters, ShadowKeepTexels * _shadow.Extent / Math.Max(1, _shadow.Size))) return;
         (_shadowCasters, _drawnShadowCasters) = (_drawnShadowCasters, _shadowCasters);
 
         var target = _shadow.Target!;

@@ -45,14 +45,15 @@ internal sealed class ShadowMap : IDisposable
         return Target != null;
     }
 
-    /// <summary>Aims the map: a square of <paramref name="distance"/> metres centred a little ahead of the camera.</summary>
-    public void Aim(Quaternion sunRotation, Vector3 cameraPos, Vector3 cameraForward, float distance)
+    /// <summary>Aims the map: a square of <paramref name="distance"/> metres centred a little ahead of the camera,
+    /// or on <paramref name="center"/> when the scene fixes it.</summary>
+    public void Aim(Quaternion sunRotation, Vector3 cameraPos, Vector3 cameraForward, float distance, Vector3? center = null)
     {
         Extent = distance;
         float half = distance * 0.5f;
         var flatForward = new Vector3(cameraForward.X, 0f, cameraForward.Z);
         if (flatForward.LengthSquared() > 1e-6f) flatForward = Vector3.Normalize(flatForward);
-        var focus = cameraPos + flatForward * (half * 0.6f);
+        var focus = center ?? cameraPos + flatForward * (half * 0.6f);
         Forward = Vector3.Transform(Vector3.UnitZ, sunRotation);
 
         // Snap the focus to the texel grid in light space.

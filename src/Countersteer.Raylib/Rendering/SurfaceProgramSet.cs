@@ -3,27 +3,27 @@ using Countersteer.Engine;
 namespace Countersteer.Raylib.Rendering;
 
 /// <summary>
-/// Surface shader variants by kind, sun shadows or not, blending, light count (rounded up to 0, 1, 2, 4 or 8) and texturing,
+/// Surface shader variants by kind, sun shadows or not, blending, light count (rounded up to 0, 1, 2, 3, 4 or 8) and texturing,
 /// compiled the first time they are drawn.
 /// </summary>
 internal sealed class SurfaceProgramSet : IDisposable
 {
     private const int Kinds = 8;
-    private static readonly int[] LightSteps = { 0, 1, 2, 4, 8 };
-    private readonly SurfaceProgram?[] _programs = new SurfaceProgram?[Kinds * 2 * 2 * 5 * 2];
-    private readonly bool[] _failed = new bool[Kinds * 2 * 2 * 5 * 2];
+    private static readonly int[] LightSteps = { 0, 1, 2, 3, 4, 8 };
+    private readonly SurfaceProgram?[] _programs = new SurfaceProgram?[Kinds * 2 * 2 * 6 * 2];
+    private readonly bool[] _failed = new bool[Kinds * 2 * 2 * 6 * 2];
     private readonly Log _log;
 
     public SurfaceProgramSet(Log log) { _log = log; }
 
     /// <summary>The variant count of lights that covers <paramref name="lights"/>.</summary>
-    public static int LightVariant(int lights) => lights <= 0 ? 0 : lights == 1 ? 1 : lights <= 2 ? 2 : lights <= 4 ? 4 : 8;
+    public static int LightVariant(int lights) => lights <= 0 ? 0 : lights <= 4 ? lights : 8;
 
     /// <summary>The variant, or null when it failed to compile (its objects are then skipped).</summary>
     public SurfaceProgram? Get(SurfaceKind kind, bool shadows, bool transparent, int lights, bool texture)
     {
         int lightIndex = Array.IndexOf(LightSteps, LightVariant(lights));
-        int i = (((((int)kind * 2 + (shadows ? 1 : 0)) * 2 + (transparent ? 1 : 0)) * 5 + lightIndex) * 2) + (texture ? 1 : 0);
+        int i = (((((int)kind * 2 + (shadows ? 1 : 0)) * 2 + (transparent ? 1 : 0)) * LightSteps.Length + lightIndex) * 2) + (texture ? 1 : 0);
         if (_programs[i] == null && !_failed[i])
         {
             _programs[i] = SurfaceProgram.Compile(kind, shadows, transparent, LightSteps[lightIndex], texture, _log);

@@ -11,7 +11,8 @@ public class ShadowCasterListTests
     {
         var list = new ShadowCasterList();
         list.Begin(view);
-        foreach (var (mesh, model) in casters) list.Add(mesh, model);
+        // Both meshes reach 2.5 m from their origin, as a car does.
+        foreach (var (mesh, model) in casters) list.Add(mesh, model, 2.5f);
         return list;
     }
 
@@ -40,5 +41,18 @@ public class ShadowCasterListTests
             _ => List(Matrix4x4.Identity, (Tile, Matrix4x4.Identity), (Tile, carPose)),
         };
         Assert.False(now.SameAs(held), change);
+    }
+
+    [Theory]
+    [InlineData(0.002f, 0f, true)]   // settling by micrometres a frame, 2 mm in all
+    [InlineData(0.01f, 0f, false)]   // 1 cm: the shadow would show it
+    [InlineData(0f, 0.001f, true)]   // turned by 0.06°: its ends move 2.5 mm
+    [InlineData(0f, 0.01f, false)]   // turned by 0.6°: 2.5 cm
+    public void ACasterThatMovedLessThanTheToleranceKeepsTheMap(float shift, float turn, bool kept)
+    {
+        var carPose = Matrix4x4.CreateTranslation(3, 0, 4);
+        var held = List(Matrix4x4.Identity, (Tile, Matrix4x4.Identity), (Car, carPose));
+        var now = List(Matrix4x4.Identity, (Tile, Matrix4x4.Identity), (Car, Matrix4x4.CreateRotationY(turn) * Matrix4x4.CreateTranslation(3, 0, 4 + shift)));
+        Assert.Equal(kept, now.SameAs(held, tolerance: 0.005f));
     }
 }

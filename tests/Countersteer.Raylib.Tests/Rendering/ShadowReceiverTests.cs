@@ -65,4 +65,21 @@ public class ShadowReceiverTests
         Assert.True(map.Covers(inside + toEdge * 0.45f, new Vector3(0.5f, 2f, 0.5f)));
         Assert.False(map.Covers(inside + toEdge * 200f, new Vector3(0.5f, 2f, 0.5f)));
     }
+
+    [Fact]
+    public void AMapCentredByTheSceneStaysPutAsTheCameraTurnsRoundTheCar()
+    {
+        var sun = MathUtil.Euler(55f, 30f, 0f);
+        var a = new ShadowMap { Size = 1024 };
+        var b = new ShadowMap { Size = 1024 };
+        a.Aim(sun, new Vector3(3.6f, 2f, 5.4f), Vector3.Normalize(new Vector3(-0.55f, -0.2f, -0.83f)), 50f, Vector3.Zero);
+        b.Aim(sun, new Vector3(-5.4f, 2f, 3.6f), Vector3.Normalize(new Vector3(0.83f, -0.2f, -0.55f)), 50f, Vector3.Zero);
+        Assert.Equal(a.ViewProjection, b.ViewProjection);
+        // The whole room (its wall 13 m round the turntable, 7.5 m high) lies inside the map.
+        foreach (var corner in new[] { new Vector3(-13f, 0f, -13f), new Vector3(13f, 0f, -13f), new Vector3(-13f, 7.5f, 13f), new Vector3(13f, 7.5f, 13f) })
+        {
+            var m = MapPoint(a, corner);
+            Assert.False(FullyLit(m), $"the room's corner {corner} falls outside the map at {m}");
+        }
+    }
 }

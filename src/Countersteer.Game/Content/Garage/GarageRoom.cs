@@ -32,6 +32,7 @@ public static class GarageRoom
         floor.SetColor("_Color", new Color(0.2f, 0.2f, 0.21f));
         floor.SetFloat("_Glossiness", 0.8f);
         floor.SetFloat("_Metallic", 0.1f);
+        floor.SetFloat("_Floor", 1f);
         var metal = new Material("Garage metal");
         metal.SetFloat("_Metallic", 0.8f);
         metal.SetFloat("_Glossiness", 0.7f);
@@ -43,10 +44,7 @@ public static class GarageRoom
         wall.SetColor("_Color", new Color(0.88f, 0.88f, 0.88f));
         wall.DoubleSided = true;
 
-        var floorMesh = new MeshBuilder();
-        floorMesh.AddQuad(new Vector3(-WallRadius - 1, 0, -WallRadius - 1), new Vector3(-WallRadius - 1, 0, WallRadius + 1),
-            new Vector3(WallRadius + 1, 0, WallRadius + 1), new Vector3(WallRadius + 1, 0, -WallRadius - 1), new Vector2(6, 6));
-        AddRenderer(scene, root, "Floor", floorMesh.ToMesh("Garage floor"), floor, false);
+        BuildFloor(scene, root, floor);
 
         var wallMesh = new MeshBuilder();
         const int Segments = 48;
@@ -115,6 +113,11 @@ public static class GarageRoom
         var settings = scene.RenderSettings;
         // Nothing of the sky shows inside the room; metal and paint reflect it, so it is the studio's.
         settings.Skybox = Countersteer.Game.Garage.StudioSky.Material;
+        // The wall and the ceiling close the room, so the sky is never seen behind it.
+        settings.SkyInView = false;
+        // The room is smaller than any level's shadow square: centred on the turntable, the map covers all of it and
+        // is kept as the camera turns round the car.
+        settings.ShadowCenter = Vector3.Zero;
         settings.AmbientColor = new Color(0.22f, 0.23f, 0.26f);
         settings.Fog = false;
         var sunObject = scene.CreateObject("Sun", root.Transform);
@@ -148,6 +151,25 @@ public static class GarageRoom
         o.Transform.LocalPosition = ViewSide * distance + new Vector3(0, PlatformTop + height, 0);
         o.Transform.LookAt(lookAt + new Vector3(0, PlatformTop, 0));
         return o.Transform;
+    }
+
+    /// <summary>Floor tiles on a side. The studio's spot lights each light only a patch of the floor round the car, and
+    /// each tile is drawn with the lights that reach it, so the floor further out skips the spots' light loop.</summary>
+    private const int FloorTiles = 6;
+
+    private static void BuildFloor(Scene scene, SceneObject root, Material floor)
+    {
+        const float Half = WallRadius + 1f, Size = 2f * Half / FloorTiles;
+        var floorRoot = scene.CreateObject("Floor", root.Transform);
+        for (int i = 0; i < FloorTiles; i++)
+            for (int j = 0; j < FloorTiles; j++)
+            {
+                float x0 = -Half + i * Size, z0 = -Half + j * Size;
+                var tile = new MeshBuilder();
+                tile.AddQuad(new Vector3(x0, 0, z0), new Vector3(x0, 0, z0 + Size), new Vector3(x0 + Size, 0, z0 + Size), new Vector3(x0 + Size, 0, z0),
+                    new Vector2(6f / FloorTiles, 6f / FloorTiles));
+                AddRenderer(scene, floorRoot, $"Floor {i},{j}", tile.ToMesh($"Garage floor {i},{j}"), floor, false);
+            }
     }
 
     private static Light AddLight(Scene scene, SceneObject root, string name, LightType type, Vector3 position, Color color, float intensity, float range, float angle)

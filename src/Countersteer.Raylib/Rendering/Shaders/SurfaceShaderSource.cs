@@ -219,7 +219,9 @@ internal static class SurfaceShaderSource
         #elif defined(KIND_GLASS)
             float f = 0.06 + 0.94 * fresnel;
             vec3 localSpec;
-            vec3 local = localLights(N, V, 256.0, localSpec);
+            // Smooth glass mirrors a lamp as a small bright spot: a broad highlight would spread it into a soft glare
+            // across a whole window.
+            vec3 local = localLights(N, V, 4096.0, localSpec);
             vec3 color = base.rgb * (ambient + uSunColor * sunNdl * shadow + local) * 0.5 * (1.0 - f) + env * (0.15 + 0.85 * f);
             color += (uSunColor * shadow * pow(ndh, 512.0) * 4.0 + localSpec) * (0.5 + gloss);
             alpha = clamp(base.a + f * 0.7, 0.0, 1.0);
