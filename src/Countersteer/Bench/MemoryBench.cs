@@ -76,7 +76,7 @@ internal static class MemoryBench
             if (!RaylibHost.DisplayAvailable) { Console.Error.WriteLine("bench: no display for the windowed memory run"); return 1; }
             using var host = new RaylibHost(world, new RaylibHostOptions { Width = 1280, Height = 720, VSync = false });
             result = Measure(world, dt => { world.Screen.TargetFrameRate = 0; host.Step(dt); }, mode, RoundTrips(quick),
-                () => Console.Error.WriteLine($"bench: windowed memory, on the track at quality {world.Quality.Level}: {host.GpuMemoryReport()}"));
+                () => Console.Error.WriteLine($"bench: windowed memory, on the track at quality {world.Quality.Level}: managed heap {GC.GetTotalMemory(false) / Mega:0.0} MB; {host.GpuMemoryReport()}"));
         }
         else result = Measure(world, world.Frame, mode, RoundTrips(quick));
         File.WriteAllBytes(output, JsonSerializer.SerializeToUtf8Bytes(result));
