@@ -8,7 +8,8 @@ namespace Countersteer.Game.Content;
 
 /// <summary>
 /// Keeps the generated pictures only where a scene may show them next. The garage's backdrops (2 MB each) are let go
-/// when a track's loading screen starts and painted again on a worker once the way back to the garage begins. With a window, the loading
+/// when a track's loading screen starts and painted again on a worker once the way back to the garage begins (where the
+/// world shows them painted, see <see cref="GarageBackdrops.Painted"/>). With a window, the loading
 /// pictures (2.3 MB each) follow the same rule: the garage leads to a track's loading screen, so it holds the track
 /// pictures and lets go of the pictures of the way back; a track run (or a replay, or the showcase) leads back to the
 /// garage, so it holds those and lets go of the track pictures. Without a window no loading picture is painted.
@@ -27,7 +28,7 @@ public static class ContentKeeping
         bool track = SceneNames.IsTrack(world.Scenes, scene.BuildIndex);
         // Let go before the track is built (its loading screen shows no backdrop), so the build does not hold them too.
         if (track || scene.Name == SceneNames.LoadScreen) GarageBackdrops.Release();
-        else if (scene.Name == SceneNames.LoadScreenToMenu) GarageBackdrops.Prepare();
+        else if (scene.Name == SceneNames.LoadScreenToMenu && GarageBackdrops.Painted(world)) GarageBackdrops.Prepare();
         if (world.IsHeadless) return;
         var tracks = TrackLibrary.Tracks;
         if (scene.Name == SceneNames.Menu)

@@ -74,7 +74,7 @@ public static class MenuScene
         menuObject.AddComponent<AudioSource>();
         menuObject.AddComponent<Showcase.AttractTimer>();
         menu.garageMaterial = room.WallMaterial;
-        menu.garageTextures = new List<Texture>(GarageBackdrops.Textures);
+        menu.garageTextures = new List<Texture>(GarageBackdrops.TexturesFor(world));
         menu.click1 = SoundLibrary.Click1;
         menu.click2 = SoundLibrary.Click2;
         menu.click3 = SoundLibrary.Click3;

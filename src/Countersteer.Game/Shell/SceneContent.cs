@@ -28,6 +28,11 @@ public sealed class SceneContent
     public Func<World, AudioClip[]> RadioMusic { get; set; } = static _ => Array.Empty<AudioClip>();
     /// <summary>Starts making, in the background while the boot scene waits, the content the later scenes will ask for; optional.</summary>
     public Action<World>? Prepare { get; set; }
+    /// <summary>
+    /// Paints the garage backdrops without a window too (where otherwise 1×1 stand-ins hang on the wall): for checks of
+    /// how the real paintings are let go and painted again.
+    /// </summary>
+    public bool PaintsBackdropsHeadless { get; set; }
     /// <summary>Extra set-up of each track scene after the run controller exists (components of other subsystems).</summary>
     public Action<Scene, Run.ScoreListener>? ConfigureTrack { get; set; }
 

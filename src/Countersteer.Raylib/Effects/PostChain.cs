@@ -219,6 +219,16 @@ internal sealed class PostChain : IDisposable
         return PostProgram.Compile($"composite {mask}", defines, PostShaderSource.Composite, _log);
     }
 
+    /// <summary>The buffers held now, each as "name W×H size", for the memory report.</summary>
+    public string Describe()
+    {
+        var parts = new List<string>();
+        void Add(string name, RenderTarget? t) { if (t != null) parts.Add($"{name} {t.Width}x{t.Height} {t.Bytes / 1048576.0:0.0} MB"); }
+        Add("scene (colour+depth)", _scene); Add("post", _post); Add("occlusion", _aoRaw); Add("occlusion blur", _aoBlur);
+        Add("bloom a", _bloomA); Add("bloom b", _bloomB);
+        return parts.Count == 0 ? "none" : string.Join(", ", parts);
+    }
+
     private void ReleaseTargets()
     {
         _scene?.Dispose(); _post?.Dispose(); _aoRaw?.Dispose(); _aoBlur?.Dispose();

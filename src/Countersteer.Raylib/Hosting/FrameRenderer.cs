@@ -133,6 +133,21 @@ internal sealed class FrameRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// What the graphics driver holds for this renderer (with a software driver, process memory): textures, mesh buffers,
+    /// the screen effects' buffers and the shadow map, in MB. Not for per-frame use: it builds a string.
+    /// </summary>
+    public string GpuMemoryReport()
+    {
+        const double Mb = 1048576.0;
+        var (count, bytes, mipmapped) = _textures.Footprint();
+        var (meshes, shadow) = _scene.GpuBytes;
+        long cameras = 0;
+        foreach (var t in _cameraTargets.Values) cameras += t.target.Bytes;
+        return $"textures {count} ({mipmapped} mipmapped) {bytes / Mb:0.0} MB; meshes {_scene.MeshesOnGpu} {meshes / Mb:0.0} MB; " +
+               $"shadow map {shadow / Mb:0.0} MB; camera textures {cameras / Mb:0.0} MB; programs compiled {GpuProgram.Compiled}; effect buffers: {_post.Describe()}";
+    }
+
     private void ReleaseIdleTargets()
     {
         _staleTargets.Clear();

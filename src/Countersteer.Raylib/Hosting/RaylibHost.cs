@@ -114,6 +114,8 @@ public sealed class RaylibHost : IDisposable
     public TriangleTally TriangleTally => _renderer.Scene.Tally;
     /// <summary>The effects the last frame drew.</summary>
     public Effects.EffectSwitches LastEffects => _renderer.LastEffects;
+    /// <inheritdoc cref="FrameRenderer.GpuMemoryReport"/>
+    public string GpuMemoryReport() => _renderer.GpuMemoryReport();
 
     /// <summary>Runs until the window closes or <paramref name="beforeFrame"/> returns false; each frame advances the world by the real time passed (at most 0.1 s).</summary>
     public void Run(Func<bool>? beforeFrame = null)

@@ -19,6 +19,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     // needs it, so meshes that never cast (road, ground) do not keep a second copy.
     private uint _depthVao, _depthVbo, _depthEbo;
     private int _depthVersion = -1;
+    private long _depthBytes;
     private Mesh? _source;
 
     public int UploadedVersion { get; private set; } = -1;
@@ -130,6 +131,18 @@ internal sealed unsafe class GpuMesh : IDisposable
             Rlgl.EnableVertexAttribute(AttribPosition);
             _depthEbo = Rlgl.LoadVertexBufferElement(ix, indices.Length * 2, false);
             Rlgl.DisableVertexArray();
+        }
+        _depthBytes = positions.Length * 12L + indices.Length * 2L;
+    }
+
+    /// <summary>Bytes of the buffers on the card: the vertices and indices, the shared-position copy and the coarser copies.</summary>
+    public long Bytes
+    {
+        get
+        {
+            long bytes = (_vao != 0 ? _vertexCapacity * (long)Stride + _indexCapacity * 2L : 0) + (_depthVao != 0 ? _depthBytes : 0);
+            foreach (var l in _levels) bytes += l.Bytes;
+            return bytes;
         }
     }
 

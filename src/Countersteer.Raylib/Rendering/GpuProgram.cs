@@ -26,8 +26,12 @@ internal sealed unsafe class GpuProgram : IDisposable
             log.Error($"shader '{name}' did not compile: drawing without it (see the GL log above)");
             return null;
         }
+        Compiled++;
         return new GpuProgram(shader, name);
     }
+
+    /// <summary>Programs compiled so far in this process (each holds the driver's compiled code).</summary>
+    public static int Compiled { get; private set; }
 
     public int Location(string uniform) => RL.GetShaderLocation(Shader, uniform);
 

@@ -68,6 +68,17 @@ internal sealed class MeshCache : IDisposable
         }
     }
 
+    /// <summary>Bytes of every uploaded mesh's buffers on the card (see <see cref="GpuMesh.Bytes"/>).</summary>
+    public long Bytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var gpu in _meshes.Values) bytes += gpu.Bytes;
+            return bytes;
+        }
+    }
+
     public GpuMesh Get(Mesh mesh)
     {
         if (!_meshes.TryGetValue(mesh, out var gpu))

@@ -74,6 +74,9 @@ internal sealed unsafe class RenderTarget : IDisposable
         return new RenderTarget(fbo, colorTex, depthTex, width, height);
     }
 
+    /// <summary>Bytes of its textures on the card: four a pixel for the colour (RGBA8) and for the depth (24 bits, stored in 32).</summary>
+    public long Bytes => Width * (long)Height * ((ColorTexture != 0 ? 4 : 0) + (DepthTexture != 0 ? 4 : 0));
+
     /// <summary>Makes this the drawing target with a viewport over all of it.</summary>
     public void Bind()
     {

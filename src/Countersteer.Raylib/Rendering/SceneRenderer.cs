@@ -99,6 +99,8 @@ internal sealed class SceneRenderer : IDisposable
     public int MeshUploads => _meshes.Uploads;
     /// <summary>Meshes held on the graphics card (coarser copies not counted).</summary>
     public int MeshesOnGpu => _meshes.Count;
+    /// <summary>Bytes of the uploaded meshes' buffers, and of the shadow map (0 without one).</summary>
+    internal (long meshes, long shadowMap) GpuBytes => (_meshes.Bytes, _shadow.Target?.Bytes ?? 0);
     public uint EmptyVao => _emptyVao;
 
     /// <summary>

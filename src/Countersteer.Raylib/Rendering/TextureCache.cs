@@ -112,6 +112,21 @@ internal sealed unsafe class TextureCache : IDisposable
         }
     }
 
+    /// <summary>Textures on the card, their bytes (RGBA8, a third more with mipmaps), and how many carry mipmaps.</summary>
+    public (int count, long bytes, int mipmapped) Footprint()
+    {
+        long bytes = 0;
+        int mipmapped = 0;
+        foreach (var kv in _textures)
+        {
+            if (kv.Value.Id == 0) continue;
+            long level = kv.Key.Width * (long)kv.Key.Height * 4;
+            bytes += kv.Value.Mipmapped ? level * 4 / 3 : level;
+            if (kv.Value.Mipmapped) mipmapped++;
+        }
+        return (_textures.Count, bytes, mipmapped);
+    }
+
     /// <summary>Frees textures not drawn for <paramref name="unusedFrames"/> frames (left behind by an unloaded scene).</summary>
     public void Trim(long unusedFrames) => TrimUnusedSince(_frame - unusedFrames);
 

@@ -75,7 +75,8 @@ internal static class MemoryBench
         {
             if (!RaylibHost.DisplayAvailable) { Console.Error.WriteLine("bench: no display for the windowed memory run"); return 1; }
             using var host = new RaylibHost(world, new RaylibHostOptions { Width = 1280, Height = 720, VSync = false });
-            result = Measure(world, dt => { world.Screen.TargetFrameRate = 0; host.Step(dt); }, mode, RoundTrips(quick));
+            result = Measure(world, dt => { world.Screen.TargetFrameRate = 0; host.Step(dt); }, mode, RoundTrips(quick),
+                () => Console.Error.WriteLine($"bench: windowed memory, on the track at quality {world.Quality.Level}: managed heap {GC.GetTotalMemory(false) / Mega:0.0} MB; {host.GpuMemoryReport()}"));
         }
         else result = Measure(world, world.Frame, mode, RoundTrips(quick));
         File.WriteAllBytes(output, JsonSerializer.SerializeToUtf8Bytes(result));
@@ -86,11 +87,15 @@ internal static class MemoryBench
     /// Boots <paramref name="world"/> to the garage and drives <paramref name="roundTrips"/> round trips through
     /// <paramref name="step"/>, sampling memory and live counts in the garage after each one.
     /// </summary>
-    public static MemoryResult Measure(World world, Action<float> step, string mode, int roundTrips)
+    /// <paramref name="onFirstTrack"/>, when given, runs once on the first track before it is left.
+    public static MemoryResult Measure(World world, Action<float> step, string mode, int roundTrips, Action? onFirstTrack = null)
     {
         var clock = Stopwatch.StartNew();
         var census = new LiveObjectCensus(world);
-        var driver = new RoundTripDriver(world, step) { BeforeLeavingTrack = census.Scan };
+        var driver = new RoundTripDriver(world, step)
+        {
+            BeforeLeavingTrack = () => { census.Scan(); onFirstTrack?.Invoke(); onFirstTrack = null; },
+        };
         driver.BootToGarage();
         var samples = new List<MemorySample>();
         double peakFirst = 0;

@@ -1,8 +1,10 @@
 using System.Runtime.CompilerServices;
 using Countersteer.Bench;
 using Countersteer.Engine;
+using Countersteer.Game.Content.Garage;
 using Countersteer.Game.Garage;
 using Countersteer.Game.Run;
+using Countersteer.Game.Shell;
 
 namespace Countersteer.Tests.Bench;
 
@@ -14,6 +16,8 @@ public class SceneSwitchReleaseTests
     public void The_garage_backdrops_are_let_go_while_a_track_is_built_and_painted_again_alike_for_the_garage()
     {
         var world = BenchWorlds.Create();
+        // The real paintings, as with a window: headless the wall otherwise wears stand-ins that are never let go.
+        SceneContent.Of(world).PaintsBackdropsHeadless = true;
         new RoundTripDriver(world, world.Frame).BootToGarage();
         var (backdrop, pixels) = ShownBackdrop(world);
 
@@ -36,6 +40,7 @@ public class SceneSwitchReleaseTests
         var (again, pixelsAgain) = ShownBackdrop(world);
         Assert.True(again.IsAlive);
         Assert.Equal(pixels, pixelsAgain);
+        Assert.Equal(pixels, Digest(GarageBackdrops.Get(0)));
     }
 
     // Apart, so the test's own frame holds no strong reference to the backdrop: the wall's picture, weakly held, and a
@@ -44,8 +49,10 @@ public class SceneSwitchReleaseTests
     private static (WeakReference texture, string pixels) ShownBackdrop(World world)
     {
         var wall = world.FindComponentOfType<Menu>()!.garageTextures[0];
-        return (new WeakReference(wall), Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(wall.Pixels)));
+        return (new WeakReference(wall), Digest(wall));
     }
+
+    private static string Digest(Texture texture) => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(texture.Pixels));
 
     [Fact]
     public void The_garage_is_built_only_after_the_track_it_replaces_was_given_back()

@@ -1,11 +1,14 @@
 using Countersteer.Engine;
+using Countersteer.Game.Shell;
 
 namespace Countersteer.Game.Content.Garage;
 
 /// <summary>
 /// The garage backdrops, in shop order: entry 0 is the free one. Each is a picture for the room's wall material
 /// ("_MainTex"), made on first use and kept while the garage may show it (see <see cref="ContentKeeping"/>): a track run
-/// lets go of them (2 MB each) and the way back to the garage paints them again on a worker.
+/// lets go of them (2 MB each) and the way back to the garage paints them again on a worker. A world without a window
+/// shows 1×1 stand-ins instead (nobody sees the wall), unless its content asks for the paintings
+/// (<see cref="SceneContent.PaintsBackdropsHeadless"/>).
 /// </summary>
 public static class GarageBackdrops
 {
@@ -22,11 +25,24 @@ public static class GarageBackdrops
         new(() => BackdropPainter.AlpineDawn()),
     };
 
+    private static readonly Lazy<Texture[]> Unpainted = new(() =>
+    {
+        var stand = new Texture[Names.Length];
+        for (int i = 0; i < stand.Length; i++) stand[i] = new Texture($"{Names[i]} (not painted)", 1, 1);
+        return stand;
+    });
+
     /// <summary>How many backdrops there are.</summary>
     public static int Count => Pictures.Length;
 
-    /// <summary>One backdrop by index.</summary>
+    /// <summary>One backdrop by index, painted.</summary>
     public static Texture Get(int index) => Pictures[index].Value;
+
+    /// <summary>Whether <paramref name="world"/> shows the paintings: with a window, or when its content asks for them.</summary>
+    public static bool Painted(World world) => !world.IsHeadless || SceneContent.Of(world).PaintsBackdropsHeadless;
+
+    /// <summary>Backdrop <paramref name="index"/> as <paramref name="world"/> shows it: the painting, or its stand-in.</summary>
+    public static Texture For(World world, int index) => Painted(world) ? Get(index) : Unpainted.Value[index];
 
     /// <summary>
     /// Starts painting every backdrop not held, one after another on a worker (the garage waits for them as it loads;
@@ -37,7 +53,7 @@ public static class GarageBackdrops
     /// <summary>Lets go of every backdrop; each is painted again when next asked for.</summary>
     public static void Release() { foreach (var p in Pictures) p.Release(); }
 
-    /// <summary>Every backdrop, in order (generates those not made yet).</summary>
+    /// <summary>Every backdrop, in order, painted (paints those not made yet).</summary>
     public static IReadOnlyList<Texture> Textures
     {
         get
@@ -47,4 +63,7 @@ public static class GarageBackdrops
             return list;
         }
     }
+
+    /// <summary>Every backdrop, in order, as <paramref name="world"/> shows them.</summary>
+    public static IReadOnlyList<Texture> TexturesFor(World world) => Painted(world) ? Textures : Unpainted.Value;
 }

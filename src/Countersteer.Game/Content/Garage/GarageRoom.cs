@@ -40,7 +40,7 @@ public static class GarageRoom
         glow.SetColor("_Color", new Color(0.95f, 0.95f, 1f));
         glow.SetColor("_EmissionColor", new Color(0.9f, 0.95f, 1f));
         glow.SetFloat("_Emission", 1.6f);
-        var wall = new Material("Garage wall", ShaderNames.Unlit) { MainTexture = GarageBackdrops.Get(Math.Clamp(backdrop, 0, GarageBackdrops.Count - 1)) };
+        var wall = new Material("Garage wall", ShaderNames.Unlit) { MainTexture = GarageBackdrops.For(scene.World, Math.Clamp(backdrop, 0, GarageBackdrops.Count - 1)) };
         wall.SetColor("_Color", new Color(0.88f, 0.88f, 0.88f));
         wall.DoubleSided = true;
 

@@ -22,7 +22,7 @@ public class GarageRoomTests
         var world = ContentWorlds.WithScene(s => parts = GarageRoom.Build(s));
         Assert.Same(parts!.CarCameraPreset, world.FindObject("CameraPresets/Car")!.Transform);
         Assert.Same(parts.RimCameraPreset, world.FindObject("CameraPresets/Rims")!.Transform);
-        Assert.Same(GarageBackdrops.Get(0), parts.WallMaterial.GetTexture("_MainTex"));
+        Assert.Same(GarageBackdrops.For(world, 0), parts.WallMaterial.GetTexture("_MainTex"));
         Assert.Equal(GarageRoom.PlatformTop, parts.CarSpot.Position.Y, 4);
         // The rim view is closer to the car than the whole-car view, and both look at it.
         Assert.True(parts.RimCameraPreset.Position.Length() < parts.CarCameraPreset.Position.Length());
@@ -31,5 +31,23 @@ public class GarageRoomTests
         Assert.NotNull(world.ActiveScene!.RenderSettings.Sun);
         // Inside the closed room no sky shows, but metal and paint reflect the studio's.
         Assert.Same(Countersteer.Game.Garage.StudioSky.Material, world.ActiveScene.RenderSettings.Skybox);
+    }
+
+    [Theory]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, true)]
+    [InlineData(false, false, true)]
+    public void The_wall_wears_the_painting_only_where_it_is_seen_or_asked_for(bool headless, bool asked, bool painted)
+    {
+        var world = new World(seed: 1, new Log { ToConsole = false }) { IsHeadless = headless, RethrowExceptions = true };
+        Countersteer.Game.Shell.SceneContent.Of(world).PaintsBackdropsHeadless = asked;
+        GarageRoomParts? parts = null;
+        world.Scenes.Register("Room", 50, s => parts = GarageRoom.Build(s, 2));
+        world.LoadSceneNow("Room");
+
+        var wall = parts!.WallMaterial.GetTexture("_MainTex")!;
+        if (painted) Assert.Same(GarageBackdrops.Get(2), wall);
+        else Assert.Equal((1, 1), (wall.Width, wall.Height));
+        Assert.Equal(painted, GarageBackdrops.Painted(world));
     }
 }
