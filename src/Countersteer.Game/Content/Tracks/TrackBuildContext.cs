@@ -171,19 +171,21 @@ public sealed class TrackBuildContext
     public void Finish()
     {
         var drawn = new[] { Road, Kerbs, Reflectors, Ground, Horizon, Painted, Detail, Metal, Windows, LampGlass, Water };
-        var whole = new List<Mesh>[drawn.Length];
+        var whole = new List<Mesh>?[drawn.Length];
         var tiles = new List<Mesh>[drawn.Length];
         Parallel.For(0, drawn.Length, i =>
         {
-            whole[i] = drawn[i].ToMeshes();
+            var meshes = drawn[i].ToMeshes();
             // Colliders keep the whole-batch meshes; only what is drawn is cut into tiles.
-            tiles[i] = drawn[i].ToDrawnMeshes(whole[i]);
+            tiles[i] = drawn[i].ToDrawnMeshes(meshes);
+            // A batch that is only drawn needs its whole meshes no longer once they are cut into tiles.
+            whole[i] = tiles[i] != meshes && !_colliderBatches.Contains(drawn[i]) ? null : meshes;
         });
         var meshesOf = new Dictionary<StaticBatch, List<Mesh>>();
         for (int i = 0; i < drawn.Length; i++)
         {
             var batch = drawn[i];
-            meshesOf[batch] = whole[i];
+            if (whole[i] is { } kept) meshesOf[batch] = kept;
             foreach (var mesh in tiles[i])
             {
                 var o = Scene.CreateObject(mesh.Name, Scenery);
