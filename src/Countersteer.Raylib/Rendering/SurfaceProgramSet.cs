@@ -10,8 +10,9 @@ internal sealed class SurfaceProgramSet : IDisposable
 {
     private const int Kinds = 8;
     private static readonly int[] LightSteps = { 0, 1, 2, 3, 4, 8 };
-    private readonly SurfaceProgram?[] _programs = new SurfaceProgram?[Kinds * 2 * 2 * 6 * 2];
-    private readonly bool[] _failed = new bool[Kinds * 2 * 2 * 6 * 2];
+    private static readonly int Variants = Kinds * 2 * 2 * LightSteps.Length * 2;
+    private readonly SurfaceProgram?[] _programs = new SurfaceProgram?[Variants];
+    private readonly bool[] _failed = new bool[Variants];
     private readonly Log _log;
 
     public SurfaceProgramSet(Log log) { _log = log; }

@@ -22,7 +22,7 @@ public static class CarLibrary
         var cars = new CarEntry[Designs.Count];
         for (int i = 0; i < cars.Length; i++) cars[i] = Build(i);
         // A car's meshes are made again when it is first seen; the paint of the throwaway copy is its own.
-        DeferredCarMeshes.Defer(Array.ConvertAll(cars, c => c.car), BuildTemplate);
+        DeferredCarMeshes.Defer(Array.ConvertAll(cars, c => c.car), i => Build(i).car);
         return cars;
     });
 
@@ -34,12 +34,6 @@ public static class CarLibrary
 
     /// <summary>A new array holding the shared entries, for a <c>CarsArray</c> to own.</summary>
     public static CarEntry[] CreateCatalogue() => (CarEntry[])Built.Value.Clone();
-
-    private static Countersteer.Engine.SceneObject BuildTemplate(int index)
-    {
-        var d = Designs[index];
-        return CarBuilder.Build(d, CarMaterials.CreatePaint(d.Name, d.StockCarColor));
-    }
 
     /// <summary>
     /// Builds entry <paramref name="index"/> from scratch: a new template with its own body paint. The shared catalogue
