@@ -21,14 +21,23 @@ public sealed class StartScript : Component
         // Displays of 30 Hz or less keep the platform's default cap.
         int refreshRate = World.Screen.RefreshRate;
         if (refreshRate > 30) World.Screen.TargetFrameRate = refreshRate;
-        ScheduleCall(nameof(StartGame_), MenuDelay);
         // The second before the menu is idle: the content the garage and the tracks will need is made meanwhile.
         SceneContent.Of(World).Prepare?.Invoke(World);
         ScheduleCall(nameof(WarmUp_), WarmUpDelay);
     }
 
-    /// <summary>Warms the track build while the title card shows (see <see cref="TrackWarmUp"/>).</summary>
-    public void WarmUp_() => SceneContent.Of(World).WarmUp?.Invoke(World);
+    /// <summary>
+    /// Warms the track build while the title card shows (see <see cref="TrackWarmUp"/>), then opens the menu at one second
+    /// after boot: the seconds the warm-up held the frame count towards the wait (a frame's time step is capped, so they
+    /// would otherwise be added to it).
+    /// </summary>
+    public void WarmUp_()
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        SceneContent.Of(World).WarmUp?.Invoke(World);
+        double spent = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+        ScheduleCall(nameof(StartGame_), MathF.Max(0f, MenuDelay - WarmUpDelay - (float)spent));
+    }
 
     /// <summary>Loads the menu in place of the boot scene.</summary>
     public void StartGame_() => World.LoadScene(SceneNames.Menu);
