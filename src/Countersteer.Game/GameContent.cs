@@ -26,6 +26,7 @@ public static class GameContent
         content.TrackCar = static (scene, pose, tilt) => TrackCarSetup.AddTo(scene, pose, tilt);
         content.AppWide = CreateCatalogue;
         content.Prepare = Content.ContentPreparation.Start;
+        content.WarmUp = static w => TrackWarmUp.Run(w);
         content.ToMenuPictures = () => world.IsHeadless ? LoadingPictures.ToMenuStandIns : ToArray(LoadingPictures.ToMenu);
         content.MenuMusic = static world => world.IsHeadless ? Array.Empty<AudioClip>() : new[] { SoundLibrary.MenuMusic };
         content.RadioMusic = static world => world.IsHeadless ? Array.Empty<AudioClip>() : ToArray(SoundLibrary.RadioMusic);

@@ -28,6 +28,8 @@ public sealed class SceneContent
     public Func<World, AudioClip[]> RadioMusic { get; set; } = static _ => Array.Empty<AudioClip>();
     /// <summary>Starts making, in the background while the boot scene waits, the content the later scenes will ask for; optional.</summary>
     public Action<World>? Prepare { get; set; }
+    /// <summary>Runs once the boot scene's title card is on screen, in its idle second: the game builds the selected track in a throwaway world (<see cref="TrackWarmUp"/>); optional.</summary>
+    public Action<World>? WarmUp { get; set; }
     /// <summary>
     /// Paints the garage backdrops without a window too (where otherwise 1×1 stand-ins hang on the wall): for checks of
     /// how the real paintings are let go and painted again.
