@@ -16,8 +16,7 @@ namespace Countersteer.Game.Content;
 /// garage, so it holds those and lets go of the track pictures; a track run chooses as it starts which picture its way
 /// back shows (<see cref="SceneContent.ToMenuChoice"/>) and holds that one alone. Without a window no loading picture is painted.
 /// The garage music (6.5 MB) is let go the same way while a track runs and made again on a worker on the way back; the
-/// garage plays it as soon as it is ready, without holding up a frame. The radio loops (9 MB) are let go in the garage
-/// and made on workers only when a run's cockpit view first plays them.
+/// garage plays it as soon as it is ready, without holding up a frame.
 /// Each picture is a pure function of the game's data, so the one painted again is the same as the one let go.
 /// Only a world that gives memory back after scene switches (<see cref="World.ReleasesMemoryAfterSceneSwitch"/>: the
 /// game and the benchmark) does this; the content is shared by the process, and test worlds keep it as it is.
@@ -37,24 +36,6 @@ public static class ContentKeeping
         player.musicWhenReady = () => holder.IsHeld ? new[] { holder.Value } : null;
     }
 
-    /// <summary>
-    /// Before a track is built: its radio loops are made on workers only when the cockpit first asks for them (a run
-    /// driven from the other views never holds them), and the radio plays once they are ready.
-    /// </summary>
-    private static void GiveRadioWhenAsked(World world)
-    {
-        var player = world.FindComponentOfType<MusicPlayer>();
-        if (player == null || player.radioMusic.Length > 0 || player.radioWhenReady != null) return;
-        var loops = SoundLibrary.RadioHolders;
-        bool asked = false;
-        player.radioWhenReady = () =>
-        {
-            if (!asked) { asked = true; ReleasableContent<AudioClip>.PrepareInTurn(loops, loops.Count); }
-            foreach (var loop in loops) if (!loop.IsHeld) return null;
-            return SoundLibrary.RadioMusic.ToArray();
-        };
-    }
-
     private static void OnSceneActivated(World world, Scene scene)
     {
         if (!world.ReleasesMemoryAfterSceneSwitch) return;
@@ -72,8 +53,6 @@ public static class ContentKeeping
         if (scene.Name == SceneNames.Menu)
         {
             foreach (var picture in toMenu) picture.Release();
-            world.FindComponentOfType<MusicPlayer>()?.ForgetRadio();
-            foreach (var loop in SoundLibrary.RadioHolders) loop.Release();
             var pictures = new ReleasableContent<Texture>[tracks.Count];
             for (int i = 0; i < tracks.Count; i++) pictures[i] = tracks[i].LoadingPictureHolder;
             ReleasableContent<Texture>.PrepareInTurn(pictures);
@@ -88,6 +67,5 @@ public static class ContentKeeping
         }
         else if (scene.Name is SceneNames.Replay or SceneNames.Showcase) ReleasableContent<Texture>.PrepareInTurn(toMenu);
         else if (scene.Name == SceneNames.LoadScreenToMenu) GiveBackMenuMusic(world);
-        else if (scene.Name == SceneNames.LoadScreen) GiveRadioWhenAsked(world);
     }
 }

@@ -8,8 +8,7 @@ namespace Countersteer.Game.Content;
 /// <summary>
 /// Makes, on worker threads while the boot scene waits, the content that is generated once and kept: each track's road
 /// layout, terrain, verges and racing line, the road textures and, with a window, the tracks' loading pictures (the
-/// garage comes next; the pictures of the way back are painted once a run starts) and the music (the radio loops only for
-/// a world that does not make them when a run's cockpit first asks).
+/// garage comes next; the pictures of the way back are painted once a run starts) and the music.
 /// Every piece is a pure function of the game's own data behind a thread-safe lazy value, so the result is the same as
 /// making it on first use; a scene that asks before a piece is ready waits for it instead of making it twice. The first
 /// track load then builds only the scene.
@@ -33,14 +32,13 @@ public static class ContentPreparation
         var clock = System.Diagnostics.Stopwatch.StartNew();
         Running = Task.Run(() =>
         {
-            try { Parallel.Invoke(Pieces(seen, world.ReleasesMemoryAfterSceneSwitch)); }
+            try { Parallel.Invoke(Pieces(seen)); }
             finally { Seconds = clock.Elapsed.TotalSeconds; }
         });
     }
 
-    // Pictures and music only for a world that is seen and heard (a headless game never asks for them); the radio loops
-    // not where a run makes them when its cockpit first asks (see ContentKeeping).
-    private static Action[] Pieces(bool seen, bool radioWhenAsked)
+    // Pictures and music only for a world that is seen and heard (a headless game never asks for them).
+    private static Action[] Pieces(bool seen)
     {
         var pieces = new List<Action>();
         foreach (var track in TrackLibrary.Tracks)
@@ -52,7 +50,7 @@ public static class ContentPreparation
                 RoadTextures.Road(track.Style.Marking);
             });
         pieces.Add(() => RoadTextures.Ground());
-        if (seen) pieces.Add(() => { _ = SoundLibrary.MenuMusic; if (!radioWhenAsked) _ = SoundLibrary.RadioMusic; });
+        if (seen) pieces.Add(() => { _ = SoundLibrary.MenuMusic; _ = SoundLibrary.RadioMusic; });
         return pieces.ToArray();
     }
 }

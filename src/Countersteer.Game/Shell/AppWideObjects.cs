@@ -39,13 +39,13 @@ public static class AppWideObjects
         return player;
     }
 
-    /// <summary>Gives the music player its radio clips unless it has them or is to be given them when asked (called while a track loads).</summary>
+    /// <summary>Gives the music player its radio clips unless it has them (called while a track loads).</summary>
     public static void LoadRadio(World world)
     {
         MusicPlayer? player = null;
         var live = world.ComponentsOfType<MusicPlayer>();
         for (int i = 0; i < live.Count && player == null; i++) if (!live[i].IsDestroyed) player = (MusicPlayer)live[i];
-        if (player == null || player.radioMusic.Length > 0 || player.radioWhenReady != null) return;
+        if (player == null || player.radioMusic.Length > 0) return;
         player.radioMusic = SceneContent.Of(world).RadioMusic(world);
     }
 }

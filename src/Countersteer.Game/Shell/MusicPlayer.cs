@@ -40,14 +40,12 @@ public sealed class MusicPlayer : Component
     /// <summary>True while the volume rises after a start.</summary>
     public bool isStartSoundUp;
     /// <summary>
-    /// Menu music not held yet (being made on a worker): asked each frame while <see cref="StartMusic"/> waits for it, it
-    /// returns null until the clips are ready, which then become <see cref="music"/> and play. No frame waits for it.
+    /// Menu music still being made on a worker: asked each frame, it returns null until the clips are ready, which then
+    /// become <see cref="music"/> (and play, if <see cref="StartMusic"/> was asked for meanwhile). No frame waits for it.
     /// </summary>
     public Func<AudioClip[]?>? musicWhenReady;
-    /// <summary>The same for <see cref="radioMusic"/>, asked while <see cref="SwitchToRadio"/> waits for it.</summary>
-    public Func<AudioClip[]?>? radioWhenReady;
 
-    private bool _startWhenReady, _radioWhenReady;
+    private bool _startWhenReady;
 
     private AudioSource? _outgoing;
     private float _ramp = 1f, _fade = 1f, _outgoingRamp = 1f, _clipSeconds, _volume = 1f;
@@ -83,7 +81,7 @@ public sealed class MusicPlayer : Component
         if (music.Length == 0 && musicWhenReady != null)
         {
             // Quiet until the clips are ready; the radio stops as any start of the menu music stops it.
-            SwitchFromRadio();
+            if (isRadio) SwitchFromRadio();
             _startWhenReady = true;
             return;
         }
@@ -97,14 +95,6 @@ public sealed class MusicPlayer : Component
     {
         _startWhenReady = false;
         if (isRadio && musicStarted) return;
-        if (radioMusic.Length == 0 && radioWhenReady != null)
-        {
-            // Quiet until the loops are ready, as in any view without the radio.
-            Stop();
-            isRadio = true;
-            _radioWhenReady = true;
-            return;
-        }
         isRadio = true;
         musicIndex = radioMusic.Length == 0 ? 0 : World.Random.Range(0, radioMusic.Length);
         Play(radioMusic);
@@ -114,7 +104,6 @@ public sealed class MusicPlayer : Component
     public void SwitchFromRadio()
     {
         _startWhenReady = false;
-        _radioWhenReady = false;
         isRadio = false;
         Stop();
     }
@@ -125,25 +114,11 @@ public sealed class MusicPlayer : Component
     /// </summary>
     public void ForgetMusic()
     {
-        Forget(music);
+        foreach (var s in new[] { audioSource, _outgoing })
+            if (s != null && !s.IsPlaying && Array.IndexOf(music, s.Clip) >= 0) s.Clip = null;
         music = Array.Empty<AudioClip>();
         musicWhenReady = null;
         _startWhenReady = false;
-    }
-
-    /// <summary>Lets go of the radio loops where none plays (the garage), as <see cref="ForgetMusic"/> does of the menu music.</summary>
-    public void ForgetRadio()
-    {
-        Forget(radioMusic);
-        radioMusic = Array.Empty<AudioClip>();
-        radioWhenReady = null;
-        _radioWhenReady = false;
-    }
-
-    private void Forget(AudioClip[] clips)
-    {
-        foreach (var s in new[] { audioSource, _outgoing })
-            if (s != null && !s.IsPlaying && Array.IndexOf(clips, s.Clip) >= 0) s.Clip = null;
     }
 
     /// <summary>Sets the volume the music plays at now.</summary>
@@ -172,20 +147,11 @@ public sealed class MusicPlayer : Component
     protected override void OnFrame()
     {
         if (audioSource == null) return;
-        if (_startWhenReady && musicWhenReady?.Invoke() is { } ready)
+        if (musicWhenReady?.Invoke() is { } ready)
         {
             music = ready;
             musicWhenReady = null;
-            _startWhenReady = false;
-            StartMusic();
-        }
-        if (_radioWhenReady && radioWhenReady?.Invoke() is { } radio)
-        {
-            radioMusic = radio;
-            radioWhenReady = null;
-            _radioWhenReady = false;
-            isRadio = false;
-            SwitchToRadio();
+            if (_startWhenReady) { _startWhenReady = false; StartMusic(); }
         }
         // Real time, so a paused run holds neither the ramp nor the cross-fade.
         float dt = World.Time.UnscaledDeltaTime;

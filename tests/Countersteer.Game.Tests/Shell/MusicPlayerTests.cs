@@ -67,36 +67,11 @@ public class MusicPlayerTests
         ready = clips;
         world.Frame(1f / 60f);
 
-        // The radio took over: the menu music is not asked for until the garage starts it again.
-        Assert.Equal(radioMeanwhile, player.music.Length == 0);
+        Assert.Same(clips, player.music);
+        Assert.Null(player.musicWhenReady);
         Assert.Equal(radioMeanwhile, player.isRadio);
         Assert.True(player.musicStarted);
         Assert.StartsWith(radioMeanwhile ? "radio" : "menu", player.audioSource.Clip!.Name);
-    }
-
-    [Fact]
-    public void Radio_let_go_is_asked_for_only_when_the_cockpit_plays_it_and_plays_once_ready()
-    {
-        var (world, player) = Player();
-        var loops = player.radioMusic;
-        player.ForgetRadio();
-        AudioClip[]? ready = null;
-        int asked = 0;
-        player.radioWhenReady = () => { asked++; return ready; };
-        world.Frame(1f / 60f);
-        Assert.Equal(0, asked);
-
-        player.SwitchToRadio();
-        world.Frame(1f / 60f);
-        Assert.Equal(1, asked);
-        Assert.False(player.musicStarted);
-        ready = loops;
-        world.Frame(1f / 60f);
-        Assert.Same(loops, player.radioMusic);
-        Assert.True(player.isRadio);
-        Assert.StartsWith("radio", player.audioSource!.Clip!.Name);
-        player.SwitchFromRadio();
-        Assert.False(player.audioSource.IsPlaying);
     }
 
     [Fact]

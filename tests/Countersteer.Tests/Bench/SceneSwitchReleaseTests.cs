@@ -46,7 +46,7 @@ public class SceneSwitchReleaseTests
     }
 
     [Fact]
-    public void A_run_holds_only_the_way_back_picture_it_chose_and_no_garage_music_and_the_garage_no_radio()
+    public void A_run_holds_only_the_way_back_picture_it_chose_and_not_the_garage_music_which_plays_again_in_the_garage()
     {
         var world = BenchWorlds.Create();
         // As with a window, where the way back's pictures are painted and the music is made and held.
@@ -60,13 +60,6 @@ public class SceneSwitchReleaseTests
         Assert.True(BenchWorlds.RunUntil(world, () => world.ActiveScene is { BuildIndex: >= 3 }, RoundTripDriver.Dt, 600));
         Assert.Empty(player.music);
         Assert.False(SoundLibrary.MenuMusicHolder.IsHeld);
-        // Driven from the chase view the run holds no radio; the cockpit has it made and plays it.
-        Assert.Empty(player.radioMusic);
-        Assert.All(SoundLibrary.RadioHolders, loop => Assert.False(loop.IsHeld));
-        player.SwitchToRadio();
-        for (int i = 0; i < 600 && !player.musicStarted; i++) { world.Frame(RoundTripDriver.Dt); Thread.Sleep(5); }
-        Assert.True(player.isRadio && player.musicStarted, "the radio did not start in the cockpit");
-        Assert.Contains(player.audioSource!.Clip!, SoundLibrary.RadioMusic);
 
         int choice = SceneContent.Of(world).ToMenuChoice;
         Assert.InRange(choice, 0, LoadingPictures.ToMenuCount - 1);
@@ -80,8 +73,6 @@ public class SceneSwitchReleaseTests
         Assert.Same(screen.toMenuBackgrounds[0], screen.background!.GetComponent<Image>()!.Texture);
         Assert.True(BenchWorlds.RunUntil(world, () => world.ActiveScene?.Name == "Menu", RoundTripDriver.Dt, 600));
         Assert.Equal(-1, SceneContent.Of(world).ToMenuChoice);
-        Assert.Empty(player.radioMusic);
-        Assert.All(SoundLibrary.RadioHolders, loop => Assert.False(loop.IsHeld));
         // Made again on a worker: the garage is quiet until then, then plays the same samples.
         for (int i = 0; i < 600 && !player.musicStarted; i++) { world.Frame(RoundTripDriver.Dt); Thread.Sleep(5); }
         Assert.True(player.musicStarted, "the garage music did not start again");

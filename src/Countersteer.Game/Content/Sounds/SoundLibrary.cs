@@ -21,7 +21,7 @@ public static class SoundLibrary
         EffectSounds.Spray("Spray Short", 0.8f, false, 31), EffectSounds.Spray("Spray Long", 1.8f, false, 32), EffectSounds.Spray("Shake And Spray", 1.2f, true, 33),
     });
     private static readonly ReleasableContent<AudioClip> MenuClip = new(MusicLoops.Menu);
-    private static readonly ReleasableContent<AudioClip>[] RadioClips = { new(MusicLoops.NightDrive), new(MusicLoops.ApexFunk), new(MusicLoops.Redline) };
+    private static readonly Lazy<AudioClip>[] RadioClips = { new(MusicLoops.NightDrive), new(MusicLoops.ApexFunk), new(MusicLoops.Redline) };
 
     /// <summary>The four menu button clicks.</summary>
     public static AudioClip Click1 => Click1Clip.Value;
@@ -46,9 +46,6 @@ public static class SoundLibrary
     public static int RadioCount => RadioClips.Length;
     /// <summary>One radio loop by index.</summary>
     public static AudioClip Radio(int index) => RadioClips[index].Value;
-
-    /// <summary>Hold the radio loops (3 MB each), one each: only a track run plays them, and only in the cockpit view.</summary>
-    public static IReadOnlyList<ReleasableContent<AudioClip>> RadioHolders => RadioClips;
 
     /// <summary>All radio loops (generates those not made yet).</summary>
     public static IReadOnlyList<AudioClip> RadioMusic
