@@ -15,8 +15,8 @@ namespace Countersteer.Game.Content;
 /// pictures and lets go of the pictures of the way back; a track run (or a replay, or the showcase) leads back to the
 /// garage, so it holds those and lets go of the track pictures; a track run chooses as it starts which picture its way
 /// back shows (<see cref="SceneContent.ToMenuChoice"/>) and holds that one alone. Without a window no loading picture is painted.
-/// The garage music (6.5 MB) is let go the same way while a track runs and made again on a worker on the way back; the
-/// garage plays it as soon as it is ready, without holding up a frame.
+/// The garage music (6.5 MB) is let go the same way while a track runs and made again on a worker once the garage is
+/// active; the garage plays it as soon as it is ready, without holding up a frame.
 /// Each picture is a pure function of the game's data, so the one painted again is the same as the one let go.
 /// Only a world that gives memory back after scene switches (<see cref="World.ReleasesMemoryAfterSceneSwitch"/>: the
 /// game and the benchmark) does this; the content is shared by the process, and test worlds keep it as it is.
@@ -53,6 +53,8 @@ public static class ContentKeeping
         if (scene.Name == SceneNames.Menu)
         {
             foreach (var picture in toMenu) picture.Release();
+            // Only now, with the run given back: making the loop (scratch of some ten times its size) beside it would raise the peak.
+            GiveBackMenuMusic(world);
             var pictures = new ReleasableContent<Texture>[tracks.Count];
             for (int i = 0; i < tracks.Count; i++) pictures[i] = tracks[i].LoadingPictureHolder;
             ReleasableContent<Texture>.PrepareInTurn(pictures);
@@ -66,6 +68,5 @@ public static class ContentKeeping
             toMenu[content.ToMenuChoice].Prepare();
         }
         else if (scene.Name is SceneNames.Replay or SceneNames.Showcase) ReleasableContent<Texture>.PrepareInTurn(toMenu);
-        else if (scene.Name == SceneNames.LoadScreenToMenu) GiveBackMenuMusic(world);
     }
 }
