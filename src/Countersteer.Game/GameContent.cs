@@ -27,10 +27,21 @@ public static class GameContent
         content.AppWide = CreateCatalogue;
         content.Prepare = Content.ContentPreparation.Start;
         content.WarmUp = static w => TrackWarmUp.Run(w);
-        content.ToMenuPictures = () => world.IsHeadless ? LoadingPictures.ToMenuStandIns : ToArray(LoadingPictures.ToMenu);
+        content.ToMenuPictures = () => ToMenuPictures(world, content.ToMenuChoice);
         content.MenuMusic = static world => world.IsHeadless ? Array.Empty<AudioClip>() : new[] { SoundLibrary.MenuMusic };
         content.RadioMusic = static world => world.IsHeadless ? Array.Empty<AudioClip>() : ToArray(SoundLibrary.RadioMusic);
         Content.ContentKeeping.Attach(world);
+    }
+
+    /// <summary>
+    /// The way back's pictures: all of them, or only <paramref name="choice"/> when a run chose it ahead (the loading
+    /// screen then draws from a list of one); 1×1 stand-ins without a window, so a headless run draws as a windowed one.
+    /// </summary>
+    private static Texture[] ToMenuPictures(World world, int choice)
+    {
+        bool chosen = choice >= 0 && choice < LoadingPictures.ToMenuCount;
+        if (world.IsHeadless) return chosen ? new[] { LoadingPictures.ToMenuStandIns[choice] } : LoadingPictures.ToMenuStandIns;
+        return chosen ? new[] { LoadingPictures.ToMenuPicture(choice) } : ToArray(LoadingPictures.ToMenu);
     }
 
     // The car catalogue lives for the whole app, once.

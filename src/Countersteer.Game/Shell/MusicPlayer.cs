@@ -39,6 +39,13 @@ public sealed class MusicPlayer : Component
     public AudioSource? audioSource;
     /// <summary>True while the volume rises after a start.</summary>
     public bool isStartSoundUp;
+    /// <summary>
+    /// Menu music still being made on a worker: asked each frame, it returns null until the clips are ready, which then
+    /// become <see cref="music"/> (and play, if <see cref="StartMusic"/> was asked for meanwhile). No frame waits for it.
+    /// </summary>
+    public Func<AudioClip[]?>? musicWhenReady;
+
+    private bool _startWhenReady;
 
     private AudioSource? _outgoing;
     private float _ramp = 1f, _fade = 1f, _outgoingRamp = 1f, _clipSeconds, _volume = 1f;
@@ -71,6 +78,13 @@ public sealed class MusicPlayer : Component
     public void StartMusic()
     {
         if (musicStarted && !isRadio) return;
+        if (music.Length == 0 && musicWhenReady != null)
+        {
+            // Quiet until the clips are ready; the radio stops as any start of the menu music stops it.
+            if (isRadio) SwitchFromRadio();
+            _startWhenReady = true;
+            return;
+        }
         isRadio = false;
         RandomMusicIndex();
         Play(music);
@@ -79,6 +93,7 @@ public sealed class MusicPlayer : Component
     /// <summary>The cockpit view: the radio plays.</summary>
     public void SwitchToRadio()
     {
+        _startWhenReady = false;
         if (isRadio && musicStarted) return;
         isRadio = true;
         musicIndex = radioMusic.Length == 0 ? 0 : World.Random.Range(0, radioMusic.Length);
@@ -88,8 +103,22 @@ public sealed class MusicPlayer : Component
     /// <summary>Any other view, and every loading screen: the music stops.</summary>
     public void SwitchFromRadio()
     {
+        _startWhenReady = false;
         isRadio = false;
         Stop();
+    }
+
+    /// <summary>
+    /// Lets go of the menu music where none plays (a track run): the list, a clip still waited for, and any source's
+    /// hold on a menu clip, so the clips can be freed. Give them back with <see cref="musicWhenReady"/> or <see cref="music"/>.
+    /// </summary>
+    public void ForgetMusic()
+    {
+        foreach (var s in new[] { audioSource, _outgoing })
+            if (s != null && !s.IsPlaying && Array.IndexOf(music, s.Clip) >= 0) s.Clip = null;
+        music = Array.Empty<AudioClip>();
+        musicWhenReady = null;
+        _startWhenReady = false;
     }
 
     /// <summary>Sets the volume the music plays at now.</summary>
@@ -118,6 +147,12 @@ public sealed class MusicPlayer : Component
     protected override void OnFrame()
     {
         if (audioSource == null) return;
+        if (musicWhenReady?.Invoke() is { } ready)
+        {
+            music = ready;
+            musicWhenReady = null;
+            if (_startWhenReady) { _startWhenReady = false; StartMusic(); }
+        }
         // Real time, so a paused run holds neither the ramp nor the cross-fade.
         float dt = World.Time.UnscaledDeltaTime;
         bool changing = isStartSoundUp || _fade < 1f;

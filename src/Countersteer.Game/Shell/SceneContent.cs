@@ -22,6 +22,11 @@ public sealed class SceneContent
     public Action<World, Scene?>? AppWide { get; set; }
     /// <summary>Pictures the menu loading screen draws one from.</summary>
     public Func<Texture[]> ToMenuPictures { get; set; } = static () => Array.Empty<Texture>();
+    /// <summary>
+    /// The picture of <see cref="ToMenuPictures"/> the next way back to the garage shows, chosen when its track run
+    /// started so that only that one is held through the run; −1 when the loading screen draws its own.
+    /// </summary>
+    public int ToMenuChoice { get; set; } = -1;
     /// <summary>Menu music clips, asked for when the music player is created.</summary>
     public Func<World, AudioClip[]> MenuMusic { get; set; } = static _ => Array.Empty<AudioClip>();
     /// <summary>Cockpit radio clips, asked for while the first track loads (they take a while to make).</summary>

@@ -45,6 +45,35 @@ public class MusicPlayerTests
         Assert.Same(player, AppWideObjects.CreateMusicPlayer(world, null));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Menu_music_let_go_plays_once_made_again_unless_the_radio_took_over_meanwhile(bool radioMeanwhile)
+    {
+        var (world, player) = Player();
+        var clips = player.music;
+        player.StartMusic();
+        player.SwitchFromRadio();
+        player.ForgetMusic();
+        Assert.Empty(player.music);
+        Assert.Null(player.audioSource!.Clip);
+
+        AudioClip[]? ready = null;
+        player.musicWhenReady = () => ready;
+        player.StartMusic();
+        world.Frame(1f / 60f);
+        Assert.False(player.musicStarted);
+        if (radioMeanwhile) player.SwitchToRadio();
+        ready = clips;
+        world.Frame(1f / 60f);
+
+        Assert.Same(clips, player.music);
+        Assert.Null(player.musicWhenReady);
+        Assert.Equal(radioMeanwhile, player.isRadio);
+        Assert.True(player.musicStarted);
+        Assert.StartsWith(radioMeanwhile ? "radio" : "menu", player.audioSource.Clip!.Name);
+    }
+
     [Fact]
     public void The_radio_plays_in_the_cockpit_and_stops_outside_it()
     {

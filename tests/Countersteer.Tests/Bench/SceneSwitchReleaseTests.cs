@@ -2,6 +2,8 @@ using System.Runtime.CompilerServices;
 using Countersteer.Bench;
 using Countersteer.Engine;
 using Countersteer.Game.Content.Garage;
+using Countersteer.Game.Content.Pictures;
+using Countersteer.Game.Content.Sounds;
 using Countersteer.Game.Garage;
 using Countersteer.Game.Run;
 using Countersteer.Game.Shell;
@@ -41,6 +43,42 @@ public class SceneSwitchReleaseTests
         Assert.True(again.IsAlive);
         Assert.Equal(pixels, pixelsAgain);
         Assert.Equal(pixels, Digest(GarageBackdrops.Get(0)));
+    }
+
+    [Fact]
+    public void A_run_holds_only_the_way_back_picture_it_chose_and_not_the_garage_music_which_plays_again_in_the_garage()
+    {
+        var world = BenchWorlds.Create();
+        // As with a window, where the way back's pictures are painted and the music is made and held.
+        world.IsHeadless = false;
+        var driver = new RoundTripDriver(world, world.Frame);
+        driver.BootToGarage();
+        var player = world.FindComponentOfType<MusicPlayer>()!;
+        Assert.True(BenchWorlds.RunUntil(world, () => player.musicStarted, RoundTripDriver.Dt, 60));
+        var samples = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Runtime.InteropServices.MemoryMarshal.AsBytes(player.music[0].Pcm.AsSpan())));
+        world.FindComponentOfType<Menu>()!.StartGame();
+        Assert.True(BenchWorlds.RunUntil(world, () => world.ActiveScene is { BuildIndex: >= 3 }, RoundTripDriver.Dt, 600));
+        Assert.Empty(player.music);
+        Assert.False(SoundLibrary.MenuMusicHolder.IsHeld);
+
+        int choice = SceneContent.Of(world).ToMenuChoice;
+        Assert.InRange(choice, 0, LoadingPictures.ToMenuCount - 1);
+        for (int i = 0; i < LoadingPictures.ToMenuCount; i++)
+            if (i != choice) Assert.False(LoadingPictures.ToMenuHolders[i].IsHeld, $"way-back picture {i} is held though the run chose {choice}");
+
+        world.FindComponentOfType<ScoreListener>()!.MainMenu();
+        Assert.True(BenchWorlds.RunUntil(world, () => world.FindComponentOfType<LoadScreen>()?.background?.GetComponent<Image>()?.Texture != null, RoundTripDriver.Dt, 60));
+        var screen = world.FindComponentOfType<LoadScreen>()!;
+        Assert.Same(LoadingPictures.ToMenuPicture(choice), Assert.Single(screen.toMenuBackgrounds));
+        Assert.Same(screen.toMenuBackgrounds[0], screen.background!.GetComponent<Image>()!.Texture);
+        Assert.True(BenchWorlds.RunUntil(world, () => world.ActiveScene?.Name == "Menu", RoundTripDriver.Dt, 600));
+        Assert.Equal(-1, SceneContent.Of(world).ToMenuChoice);
+        // Made again on a worker: the garage is quiet until then, then plays the same samples.
+        for (int i = 0; i < 600 && !player.musicStarted; i++) { world.Frame(RoundTripDriver.Dt); Thread.Sleep(5); }
+        Assert.True(player.musicStarted, "the garage music did not start again");
+        Assert.False(player.isRadio);
+        Assert.Same(player.music[0], player.audioSource!.Clip);
+        Assert.Equal(samples, Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Runtime.InteropServices.MemoryMarshal.AsBytes(player.music[0].Pcm.AsSpan()))));
     }
 
     // Apart, so the test's own frame holds no strong reference to the backdrop: the wall's picture, weakly held, and a

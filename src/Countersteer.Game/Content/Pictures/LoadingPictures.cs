@@ -22,19 +22,33 @@ public static class LoadingPictures
         new(Color.FromHex(0x0C1A14), Color.FromHex(0x2E5A44), Color.FromHex(0xC8E06A), Color.FromHex(0x3B4240), Color.FromHex(0x8FD694), Color.White),
     };
 
-    private static readonly ReleasableContent<IReadOnlyList<Texture>> ToMenuPictures = new(() => new[]
+    private static readonly ReleasableContent<Texture>[] ToMenuPictures =
     {
-        ToMenuPicture(0, "BACK TO THE GARAGE", "SPEND YOUR WINNINGS ON POWER, GRIP AND PAINT", new PictureTheme(Color.FromHex(0x0E0F14), Color.FromHex(0x2A2D38), Color.FromHex(0xF2B134), default, Color.FromHex(0xF2B134), Color.White)),
-        ToMenuPicture(1, "NICE RUN", "TIP: HOLD THE HANDBRAKE TO START A SLIDE", new PictureTheme(Color.FromHex(0x120812), Color.FromHex(0x4A1538), Color.FromHex(0xFF4FA3), default, Color.FromHex(0xFF4FA3), Color.White)),
-        ToMenuPicture(2, "HEADING HOME", "TIP: 30000 POINTS ON A TRACK OPENS THE NEXT ONE", new PictureTheme(Color.FromHex(0x081318), Color.FromHex(0x164050), Color.FromHex(0x54D2F0), default, Color.FromHex(0x54D2F0), Color.White)),
-        ToMenuPicture(3, "PIT STOP", "TIP: ANGLE AND SPEED BOTH COUNT: KEEP IT SIDEWAYS", new PictureTheme(Color.FromHex(0x141008), Color.FromHex(0x4A3310), Color.FromHex(0xF28C28), default, Color.FromHex(0xF28C28), Color.White)),
-    });
+        new(() => ToMenuPicture(0, "BACK TO THE GARAGE", "SPEND YOUR WINNINGS ON POWER, GRIP AND PAINT", new PictureTheme(Color.FromHex(0x0E0F14), Color.FromHex(0x2A2D38), Color.FromHex(0xF2B134), default, Color.FromHex(0xF2B134), Color.White))),
+        new(() => ToMenuPicture(1, "NICE RUN", "TIP: HOLD THE HANDBRAKE TO START A SLIDE", new PictureTheme(Color.FromHex(0x120812), Color.FromHex(0x4A1538), Color.FromHex(0xFF4FA3), default, Color.FromHex(0xFF4FA3), Color.White))),
+        new(() => ToMenuPicture(2, "HEADING HOME", "TIP: 30000 POINTS ON A TRACK OPENS THE NEXT ONE", new PictureTheme(Color.FromHex(0x081318), Color.FromHex(0x164050), Color.FromHex(0x54D2F0), default, Color.FromHex(0x54D2F0), Color.White))),
+        new(() => ToMenuPicture(3, "PIT STOP", "TIP: ANGLE AND SPEED BOTH COUNT: KEEP IT SIDEWAYS", new PictureTheme(Color.FromHex(0x141008), Color.FromHex(0x4A3310), Color.FromHex(0xF28C28), default, Color.FromHex(0xF28C28), Color.White))),
+    };
 
-    /// <summary>Pictures for loading the garage; one is chosen at random each time. Made on first use and kept until <see cref="ToMenuHolder"/> lets go of them.</summary>
-    public static IReadOnlyList<Texture> ToMenu => ToMenuPictures.Value;
+    /// <summary>Pictures for loading the garage; one is chosen at random each time. Each is made on first use and kept until its holder in <see cref="ToMenuHolders"/> lets go of it.</summary>
+    public static IReadOnlyList<Texture> ToMenu
+    {
+        get
+        {
+            var list = new Texture[ToMenuPictures.Length];
+            for (int i = 0; i < list.Length; i++) list[i] = ToMenuPictures[i].Value;
+            return list;
+        }
+    }
 
-    /// <summary>Holds <see cref="ToMenu"/>: only a track run and the way back to the garage need them, so the garage lets go of them.</summary>
-    public static ReleasableContent<IReadOnlyList<Texture>> ToMenuHolder => ToMenuPictures;
+    /// <summary>One picture of <see cref="ToMenu"/>, made (or awaited from a worker making it) when it is not held.</summary>
+    public static Texture ToMenuPicture(int index) => ToMenuPictures[index].Value;
+
+    /// <summary>
+    /// Hold the pictures of <see cref="ToMenu"/>, one each: only a track run and the way back to the garage need them,
+    /// and a run that knows which one its way back shows holds that one alone.
+    /// </summary>
+    public static IReadOnlyList<ReleasableContent<Texture>> ToMenuHolders => ToMenuPictures;
 
     /// <summary>How many pictures <see cref="ToMenu"/> holds (known without painting them).</summary>
     public const int ToMenuCount = 4;

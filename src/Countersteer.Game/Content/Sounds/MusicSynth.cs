@@ -146,16 +146,36 @@ public sealed class MusicSynth
         return new AudioClip(name, _mix, SampleRate);
     }
 
+    /// <summary>Samples the limiter takes at a time: its scratch, instead of two whole rounds of the loop.</summary>
+    private const int LimitChunk = 4096;
+
     /// <summary>Limits a loop as if it played round and round, scaled so the limiter's ceiling lands on <paramref name="ceilingScale"/> × its own.</summary>
-    private static void LimitRound(float[] loop, float ceilingScale)
+    internal static void LimitRound(float[] loop, float ceilingScale)
     {
         int n = loop.Length, delay = SoftLimiter.LookAhead;
+        if (n <= delay) throw new ArgumentException($"A loop of {n} samples is no longer than the limiter's look-ahead ({delay}).", nameof(loop));
+        // Fed round twice and a look-ahead more; the second round, past the look-ahead, is the loop limited with its own
+        // tail before it. It is written over the loop as it comes out (each sample after its last read in the first two
+        // rounds), so only the head the last look-ahead reads again is kept aside.
+        var head = loop[..delay];
         var limiter = new SoftLimiter(SampleRate);
-        var input = new float[2 * n + delay];
-        for (int i = 0; i < input.Length; i++) input[i] = loop[i % n] / ceilingScale;
-        var output = new float[input.Length];
-        limiter.Process(input, output);
-        // The second round, past the look-ahead, is the loop limited with its own tail before it.
-        for (int i = 0; i < n; i++) loop[i] = output[n + delay + i] * ceilingScale;
+        var input = new float[LimitChunk];
+        var output = new float[LimitChunk];
+        int total = 2 * n + delay;
+        for (int start = 0; start < total; start += LimitChunk)
+        {
+            int count = Math.Min(LimitChunk, total - start);
+            for (int c = 0; c < count; c++)
+            {
+                int j = start + c;
+                input[c] = (j >= 2 * n ? head[j - 2 * n] : loop[j % n]) / ceilingScale;
+            }
+            limiter.Process(input.AsSpan(0, count), output.AsSpan(0, count));
+            for (int c = 0; c < count; c++)
+            {
+                int i = start + c - n - delay;
+                if (i >= 0) loop[i] = output[c] * ceilingScale;
+            }
+        }
     }
 }

@@ -3,7 +3,7 @@ using Countersteer.Engine;
 namespace Countersteer.Game.Content.Sounds;
 
 /// <summary>
-/// Every sound of the game, synthesised (44100 Hz mono) on first use and kept: the menu's clicks, the start countdown's beeps, deny, workshop and
+/// Every sound of the game, synthesised (44100 Hz mono) on first use and kept (the garage music only while a scene may play it): the menu's clicks, the start countdown's beeps, deny, workshop and
 /// paint sounds, the garage music and the cockpit radio loops.
 /// </summary>
 public static class SoundLibrary
@@ -20,7 +20,7 @@ public static class SoundLibrary
     {
         EffectSounds.Spray("Spray Short", 0.8f, false, 31), EffectSounds.Spray("Spray Long", 1.8f, false, 32), EffectSounds.Spray("Shake And Spray", 1.2f, true, 33),
     });
-    private static readonly Lazy<AudioClip> MenuClip = new(MusicLoops.Menu);
+    private static readonly ReleasableContent<AudioClip> MenuClip = new(MusicLoops.Menu);
     private static readonly Lazy<AudioClip>[] RadioClips = { new(MusicLoops.NightDrive), new(MusicLoops.ApexFunk), new(MusicLoops.Redline) };
 
     /// <summary>The four menu button clicks.</summary>
@@ -38,8 +38,10 @@ public static class SoundLibrary
     public static IReadOnlyList<AudioClip> RepairSounds => Repair.Value;
     /// <summary>Paint-spray sounds for the paint shop.</summary>
     public static IReadOnlyList<AudioClip> PaintSounds => Paint.Value;
-    /// <summary>The garage music loop.</summary>
+    /// <summary>The garage music loop (made again, the same, when <see cref="MenuMusicHolder"/> let go of it).</summary>
     public static AudioClip MenuMusic => MenuClip.Value;
+    /// <summary>Holds <see cref="MenuMusic"/> (6.5 MB): only the garage plays it, so a track run lets go of it.</summary>
+    public static ReleasableContent<AudioClip> MenuMusicHolder => MenuClip;
     /// <summary>How many radio loops there are.</summary>
     public static int RadioCount => RadioClips.Length;
     /// <summary>One radio loop by index.</summary>
