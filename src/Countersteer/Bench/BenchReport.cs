@@ -131,6 +131,9 @@ public sealed class BenchReport
                 if (w.floorProcessorRatio is double cpuRatio)
                     sb.AppendLine(string.Format(c, "processor time per frame of {0}, {1} (all threads): track {2:0.0} ms, floor {3:0.0} ms, track / floor {4:0.00}",
                         w.scene, w.setting, w.processorMs, w.floorProcessorMs, cpuRatio));
+                if (w.mainThreadMs is double busy && w.floorMainThreadMs is double floorBusy)
+                    sb.AppendLine(string.Format(c, "drawing thread's busy time per frame of {0}, {1}: track {2:0.00} ms, floor {3:0.00} ms, track - floor {4:0.00} ms",
+                        w.scene, w.setting, busy, floorBusy, busy - floorBusy));
             }
         }
         AppendMemory(sb, c);

@@ -56,13 +56,14 @@ internal static class WindowedBench
             world.Quality.SetLevel(quality);
             SetEffects(world, on);
             double fps, p99;
-            double? floorFps = null, floorP99 = null, cpuMs = null, floorCpuMs = null;
+            double? floorFps = null, floorP99 = null, cpuMs = null, floorCpuMs = null, busyMs = null, floorBusyMs = null;
             if (withFloor)
             {
-                var (track, floor, cpu) = TimeAgainstFloor(host, world, frames);
+                var (track, floor, cpu, busy) = TimeAgainstFloor(host, world, frames);
                 (fps, p99) = track;
                 (floorFps, floorP99) = floor;
                 (cpuMs, floorCpuMs) = cpu;
+                (busyMs, floorBusyMs) = busy;
             }
             else (fps, p99) = TimeFrames(host, world, frames);
             Dictionary<string, double>? passes = null, drawn = null, floorPasses = null, floorDrawn = null;
@@ -88,6 +89,8 @@ internal static class WindowedBench
                 floorFrameP99Ms = floorP99,
                 processorMs = cpuMs,
                 floorProcessorMs = floorCpuMs,
+                mainThreadMs = busyMs,
+                floorMainThreadMs = floorBusyMs,
                 floorPassMs = floorPasses,
                 floorDrawn = floorDrawn,
             });
@@ -120,8 +123,9 @@ internal static class WindowedBench
     // The track's frames and the floor's, in alternating blocks (a few frames after each switch are left untimed):
     // other work on the machine then slows both alike, and their ratio holds where either figure alone would not.
     // Also the processor time the whole process spent per frame (the rasteriser's threads included): the work a frame
-    // costs, which other load on the machine moves far less than the frame time.
-    private static ((double fps, double p99Ms) track, (double fps, double p99Ms) floor, (double trackMs, double floorMs) cpu) TimeAgainstFloor(
+    // costs, which other load on the machine moves far less than the frame time. And the drawing thread's own busy
+    // time per frame (where the system tells it): the serial part, triangle setup included, that bounds the frame.
+    private static ((double fps, double p99Ms) track, (double fps, double p99Ms) floor, (double trackMs, double floorMs) cpu, (double? trackMs, double? floorMs) busy) TimeAgainstFloor(
         RaylibHost host, World world, int frames)
     {
         using var process = Process.GetCurrentProcess();
@@ -130,7 +134,8 @@ internal static class WindowedBench
         for (int i = 0; i < WarmUpFrames; i++) host.Step(Dt);
         var trackMs = new List<double>(frames);
         var floorMs = new List<double>(frames);
-        double trackTotal = 0, floorTotal = 0, trackCpu = 0, floorCpu = 0;
+        double trackTotal = 0, floorTotal = 0, trackCpu = 0, floorCpu = 0, trackBusy = 0, floorBusy = 0;
+        bool busyKnown = ThreadBusyTime.NowMs() != null;
         while (trackMs.Count < frames || floorMs.Count < frames)
         {
             foreach (bool floor in new[] { false, true })
@@ -140,6 +145,7 @@ internal static class WindowedBench
                 var into = floor ? floorMs : trackMs;
                 process.Refresh();
                 var cpu0 = process.TotalProcessorTime;
+                double busy0 = ThreadBusyTime.NowMs() ?? 0;
                 for (int i = 0; i < FloorBlock && into.Count < frames; i++)
                 {
                     world.Screen.TargetFrameRate = 0;
@@ -149,13 +155,15 @@ internal static class WindowedBench
                     into.Add(ms);
                     if (floor) floorTotal += ms; else trackTotal += ms;
                 }
+                double busy = (ThreadBusyTime.NowMs() ?? 0) - busy0;
                 process.Refresh();
                 double cpu = (process.TotalProcessorTime - cpu0).TotalMilliseconds;
-                if (floor) floorCpu += cpu; else trackCpu += cpu;
+                if (floor) { floorCpu += cpu; floorBusy += busy; } else { trackCpu += cpu; trackBusy += busy; }
                 if (hidden != null) foreach (var r in hidden) r.Enabled = true;
             }
         }
-        return ((frames * 1000.0 / trackTotal, P99(trackMs)), (frames * 1000.0 / floorTotal, P99(floorMs)), (trackCpu / frames, floorCpu / frames));
+        return ((frames * 1000.0 / trackTotal, P99(trackMs)), (frames * 1000.0 / floorTotal, P99(floorMs)), (trackCpu / frames, floorCpu / frames),
+            busyKnown ? (trackBusy / frames, floorBusy / frames) : (null, null));
     }
 
     private static double P99(List<double> ms)

@@ -27,6 +27,13 @@ public sealed record WindowedResult(string scene, string setting, int quality, d
     /// <summary>The track's processor time per frame over the floor's: the work the scenery adds, steadier than <see cref="floorRatio"/> on a busy machine.</summary>
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public double? floorProcessorRatio => processorMs is double t && floorProcessorMs is double f && f > 0 ? t / f : null;
+    /// <summary>Busy time of the drawing thread alone per track frame, ms (Linux only, null elsewhere and where there is
+    /// no floor): a software rasteriser sets up every triangle on this thread, so it bounds the frame.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public double? mainThreadMs { get; init; }
+    /// <summary>The floor's drawing-thread busy time per frame, ms, like <see cref="mainThreadMs"/>.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public double? floorMainThreadMs { get; init; }
     /// <summary>Mean milliseconds per drawing stage, from a separate timed pass (bench --passes); null when not timed.</summary>
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public Dictionary<string, double>? passMs { get; init; }

@@ -109,17 +109,21 @@ public static class BarrierBuilder
         {
             float z = -length * 0.5f + (s + 0.5f) * length / stacks;
             bool painted = ((index * 7 + s) % 5) == 0;
-            var band = painted ? ((index & 1) == 0 ? new Color(0.9f, 0.9f, 0.88f) : new Color(0.8f, 0.12f, 0.1f)) : black;
+            var band = (index & 1) == 0 ? new Color(0.9f, 0.9f, 0.88f) : new Color(0.8f, 0.12f, 0.1f);
             b.Transform = Matrix4x4.CreateTranslation(0, 0, z) * pose;
             b.VertexColor = black;
-            b.AddCylinderY(new Vector3(0, 0, 0), 0.34f, 0.3f, 8);
-            // A painted band is reflective; a black one is plain rubber.
-            var middle = painted ? ctx.Reflectors.Begin(40) : b;
-            middle.Transform = b.Transform;
-            middle.VertexColor = band;
-            middle.AddCylinderY(new Vector3(0, 0.3f, 0), 0.34f, 0.3f, 8);
-            b.VertexColor = black;
-            b.AddCylinderY(new Vector3(0, 0.6f, 0), 0.34f, 0.3f, 8);
+            if (painted)
+            {
+                b.AddCylinderY(new Vector3(0, 0, 0), 0.34f, 0.3f, 8);
+                // A painted band is reflective rubber, in its own batch.
+                var middle = ctx.Reflectors.Begin(40);
+                middle.Transform = b.Transform;
+                middle.VertexColor = band;
+                middle.AddCylinderY(new Vector3(0, 0.3f, 0), 0.34f, 0.3f, 8);
+                b.AddCylinderY(new Vector3(0, 0.6f, 0), 0.34f, 0.3f, 8);
+            }
+            // Three black tyres of one size look as one tall cylinder: drawn as one, a third of the triangles.
+            else b.AddCylinderY(new Vector3(0, 0, 0), 0.34f, 0.9f, 8);
             // The top tyre's hole, closed by an octagon that fits the stack exactly.
             for (int k = 1; k < 7; k++) b.AddTriangle(TyreRim(0), TyreRim(k), TyreRim(k + 1));
         }

@@ -38,6 +38,7 @@ public sealed class TrackBuildContext
         Kerbs = new StaticBatch("Kerbs", Materials.Reflector, castShadows: false) { TileSize = TileSize };
         Reflectors = new StaticBatch("Barrier bands", Materials.Reflector) { TileSize = TileSize };
         Ground = new StaticBatch("Ground", Materials.Ground, castShadows: false) { SmoothNormals = true, TileSize = TileSize };
+        GroundCollider = new StaticBatch("Ground", Materials.Ground, castShadows: false);
         // The hills round the horizon are seen from everywhere; cutting them up would only add draw calls.
         Horizon = new StaticBatch("Horizon", Materials.Ground, castShadows: false) { SmoothNormals = true };
         Painted = new StaticBatch("Painted", Materials.Painted) { TileSize = TileSize };
@@ -68,7 +69,10 @@ public sealed class TrackBuildContext
 
     public StaticBatch Road { get; }
     public StaticBatch Kerbs { get; }
+    /// <summary>The drawn ground: the grid and the verges, thinned where flat and evenly coloured.</summary>
     public StaticBatch Ground { get; }
+    /// <summary>The ground as the car meets it, not drawn: the grid and the verges at every point, as they were laid out.</summary>
+    public StaticBatch GroundCollider { get; }
     public StaticBatch Horizon { get; }
     public StaticBatch Painted { get; }
     /// <summary>The painted, retroreflective bands of barriers and the rails of armco.</summary>

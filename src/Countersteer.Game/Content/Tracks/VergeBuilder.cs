@@ -1,5 +1,6 @@
 using System.Numerics;
 using Countersteer.Engine;
+using Countersteer.Game.Content.Props;
 using Countersteer.Vehicles;
 
 namespace Countersteer.Game.Content.Tracks;
@@ -17,6 +18,8 @@ public static class VergeBuilder
     private const float RingTolerance = 0.03f;
     /// <summary>At most this many layout samples between rings: the ground's own grid is no finer than this.</summary>
     private const int MaxRingStep = 4;
+    /// <summary>Points across a ring are left out where they lie within this many metres of flat (see <see cref="BandPicker"/>).</summary>
+    private const float BandTolerance = 0.01f;
 
     public static void Build(TrackBuildContext ctx)
     {
@@ -53,24 +56,50 @@ public static class VergeBuilder
                 }
                 var rings = RingPicker.Pick(points, end - start + 1, across, RingTolerance, MaxRingStep);
                 var b = ctx.Ground.Begin(rings.Count * across);
-                int first = b.VertexCount;
-                foreach (int ring in rings)
-                    for (int k = 0; k < across; k++)
+                AddCollider(ctx.GroundCollider, points, colors, rings, across, side);
+                // Each kept ring keeps only the points across that give it shape or colour.
+                var kept = new List<int>[rings.Count];
+                var starts = new int[rings.Count];
+                for (int r = 0; r < rings.Count; r++)
+                {
+                    kept[r] = new List<int>(across);
+                    BandPicker.Pick(points, colors, rings[r], across, Bands, Bands.Length - 2, BandTolerance, GroundPatches.ColorTolerance, kept[r]);
+                    starts[r] = b.VertexCount;
+                    foreach (int k in kept[r])
                     {
-                        var p = points[ring * across + k];
-                        b.VertexColor = colors[ring * across + k];
+                        var p = points[rings[r] * across + k];
+                        b.VertexColor = colors[rings[r] * across + k];
                         b.AddVertex(p, Vector3.UnitY, new Vector2(p.X, p.Z) / RoadTextures.GroundRepeat);
                     }
+                }
+                // Vertices run outward; outward is to the right on the right side and to the left on the left.
+                var triangles = new List<(int, int, int)>();
                 for (int r = 0; r < rings.Count - 1; r++)
-                    for (int k = 0; k < across - 1; k++)
-                    {
-                        int a = first + r * across + k, c = a + 1, af = a + across, cf = af + 1;
-                        // Vertices run outward; outward is to the right on the right side and to the left on the left.
-                        if (side > 0) { b.AddIndexedTriangle(a, af, cf); b.AddIndexedTriangle(a, cf, c); }
-                        else { b.AddIndexedTriangle(c, cf, af); b.AddIndexedTriangle(c, af, a); }
-                    }
+                    BandPicker.StripBetween(kept[r], starts[r], kept[r + 1], starts[r + 1], side < 0, triangles);
+                foreach (var (t0, t1, t2) in triangles) b.AddIndexedTriangle(t0, t1, t2);
             }
         }
-        ctx.CollideWith(ctx.Ground, SurfaceType.Sand);
+        ctx.CollideWith(ctx.GroundCollider, SurfaceType.Sand);
+    }
+
+    // The strip the car meets: every kept ring with every point across.
+    private static void AddCollider(StaticBatch batch, Vector3[] points, Color[] colors, List<int> rings, int across, int side)
+    {
+        var b = batch.Begin(rings.Count * across);
+        int first = b.VertexCount;
+        foreach (int ring in rings)
+            for (int k = 0; k < across; k++)
+            {
+                var p = points[ring * across + k];
+                b.VertexColor = colors[ring * across + k];
+                b.AddVertex(p, Vector3.UnitY, new Vector2(p.X, p.Z) / RoadTextures.GroundRepeat);
+            }
+        for (int r = 0; r < rings.Count - 1; r++)
+            for (int k = 0; k < across - 1; k++)
+            {
+                int a = first + r * across + k, c = a + 1, af = a + across, cf = af + 1;
+                if (side > 0) { b.AddIndexedTriangle(a, af, cf); b.AddIndexedTriangle(a, cf, c); }
+                else { b.AddIndexedTriangle(c, cf, af); b.AddIndexedTriangle(c, af, a); }
+            }
     }
 }
