@@ -40,12 +40,33 @@ internal sealed class SurfaceProgramSet : IDisposable
         {
             _programs[i] = SurfaceProgram.Compile(kind, shadows, transparent, LightSteps[lightIndex], texture, _log);
             _failed[i] = _programs[i] == null;
+            if (_programs[i] != null) Count++;
         }
         return _programs[i];
+    }
+
+    /// <summary>Programs alive now (compiled and not released).</summary>
+    public int Count { get; private set; }
+
+    /// <summary>
+    /// Releases the programs that have not drawn since frame <paramref name="mark"/>: each holds the driver's compiled
+    /// code, and a scene that needs one again compiles it again the first time it draws with it.
+    /// </summary>
+    public void ReleaseUnusedSince(long mark)
+    {
+        for (int i = 0; i < _programs.Length; i++)
+        {
+            var p = _programs[i];
+            if (p == null || p.LastUsed >= mark) continue;
+            p.Dispose();
+            _programs[i] = null;
+            Count--;
+        }
     }
 
     public void Dispose()
     {
         for (int i = 0; i < _programs.Length; i++) { _programs[i]?.Dispose(); _programs[i] = null; }
+        Count = 0;
     }
 }
