@@ -145,7 +145,7 @@ internal sealed class FrameRenderer : IDisposable
         long cameras = 0;
         foreach (var t in _cameraTargets.Values) cameras += t.target.Bytes;
         return $"textures {count} ({mipmapped} mipmapped) {bytes / Mb:0.0} MB; meshes {_scene.MeshesOnGpu} {meshes / Mb:0.0} MB; " +
-               $"shadow map {shadow / Mb:0.0} MB; camera textures {cameras / Mb:0.0} MB; programs compiled {GpuProgram.Compiled}; effect buffers: {_post.Describe()}";
+               $"shadow map {shadow / Mb:0.0} MB; camera textures {cameras / Mb:0.0} MB; programs compiled {GpuProgram.Compiled} ({_scene.SurfaceProgramsAlive} surface programs alive); effect buffers: {_post.Describe()}";
     }
 
     private void ReleaseIdleTargets()

@@ -108,6 +108,8 @@ public sealed class RaylibHost : IDisposable
     public int ShadowTriangles => _renderer.Scene.ShadowTriangles;
     /// <summary>Meshes held on the graphics card; an unloaded scene's are let go a few frames after the next one comes.</summary>
     public int MeshesOnGpu => _renderer.Scene.MeshesOnGpu;
+    /// <summary>Surface shader variants the renderer holds compiled now.</summary>
+    public int SurfaceProgramsAlive => _renderer.Scene.SurfaceProgramsAlive;
     /// <summary>Per-stage draw timing for profiling; off by default (turning it on slows frames a little).</summary>
     public PassTimer PassTimer => _renderer.Timer;
     /// <summary>Triangles per object drawn, for profiling (off until switched on).</summary>

@@ -48,7 +48,7 @@ internal sealed class SceneRenderer : IDisposable
     // The scene last drawn, and where the caches stood when a new one came: what the old scene left behind is let go
     // a few frames later, once the new one has marked all it uses.
     private Scene? _lastScene;
-    private long _switchFrame = -1, _meshMark, _textureMark;
+    private long _switchFrame = -1, _meshMark, _textureMark, _programMark;
     private const int FramesBeforeRelease = 3;
     private uint _emptyVao;
 
@@ -99,6 +99,8 @@ internal sealed class SceneRenderer : IDisposable
     public int MeshUploads => _meshes.Uploads;
     /// <summary>Meshes held on the graphics card (coarser copies not counted).</summary>
     public int MeshesOnGpu => _meshes.Count;
+    /// <summary>Surface shader variants compiled and not yet let go.</summary>
+    public int SurfaceProgramsAlive => _programs.Count;
     /// <summary>Bytes of the uploaded meshes' buffers, and of the shadow map (0 without one).</summary>
     internal (long meshes, long shadowMap) GpuBytes => (_meshes.Bytes, _shadow.Target?.Bytes ?? 0);
     public uint EmptyVao => _emptyVao;
@@ -115,6 +117,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             _lastScene = world.ActiveScene;
             _switchFrame = _frame;
+            _programMark = _frame;
             _meshMark = _meshes.Frame;
             _textureMark = Textures.Frame;
         }
@@ -398,6 +401,7 @@ internal sealed class SceneRenderer : IDisposable
             var program = _programs.Get(state.Kind, _shadowsOn && item.ReceivesShadows, transparent,
                 System.Numerics.BitOperations.PopCount((uint)item.LightMask), state.MainTexture != null);
             if (program == null) continue;
+            program.LastUsed = _frame;
             if (program != current)
             {
                 current = program;
@@ -503,12 +507,13 @@ internal sealed class SceneRenderer : IDisposable
         Array.Resize(ref _order, size);
     }
 
-    /// <summary>Frees what no object of the new scene has used since it came: the old scene's meshes, textures and materials.</summary>
+    /// <summary>Frees what no object of the new scene has used since it came: the old scene's meshes, textures, materials and shader variants.</summary>
     private void ReleaseLeftBehind()
     {
         _switchFrame = -1;
         _meshes.TrimUnusedSince(_meshMark);
         Textures.TrimUnusedSince(_textureMark);
+        _programs.ReleaseUnusedSince(_programMark);
         _staleMaterials.Clear();
         foreach (var kv in _materials) if (kv.Value.LastUsed < _frame - FramesBeforeRelease) _staleMaterials.Add(kv.Key);
         foreach (var m in _staleMaterials) _materials.Remove(m);

@@ -15,6 +15,8 @@ internal sealed class SurfaceProgram : IDisposable
     public readonly int Lights;
     /// <summary>Frame whose shared uniforms were last set on this program.</summary>
     public long FrameUniformsSet = -1;
+    /// <summary>Frame of the scene renderer in which this program last drew.</summary>
+    public long LastUsed;
 
     private SurfaceProgram(GpuProgram p, int lights)
     {

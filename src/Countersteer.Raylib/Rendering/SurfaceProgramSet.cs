@@ -3,13 +3,15 @@ using Countersteer.Engine;
 namespace Countersteer.Raylib.Rendering;
 
 /// <summary>
-/// Surface shader variants by kind, sun shadows or not, blending, light count (rounded up to 0, 1, 2, 3, 4 or 8) and texturing,
-/// compiled the first time they are drawn.
+/// Surface shader variants by kind, sun shadows or not, blending, light count (rounded up to 0, 4 or 8) and texturing,
+/// compiled the first time they are drawn. Each variant holds 1–2.5 MB of the graphics driver's memory (its compiled code
+/// and what the driver keeps to compile it again), so the light counts are few steps: an object lit by one lamp loops over
+/// four, the unused ones giving no light.
 /// </summary>
 internal sealed class SurfaceProgramSet : IDisposable
 {
     private const int Kinds = 8;
-    private static readonly int[] LightSteps = { 0, 1, 2, 3, 4, 8 };
+    private static readonly int[] LightSteps = { 0, 4, LightSelection.MaxLocalLights };
     private static readonly int Variants = Kinds * 2 * 2 * LightSteps.Length * 2;
     private readonly SurfaceProgram?[] _programs = new SurfaceProgram?[Variants];
     private readonly bool[] _failed = new bool[Variants];
@@ -18,23 +20,53 @@ internal sealed class SurfaceProgramSet : IDisposable
     public SurfaceProgramSet(Log log) { _log = log; }
 
     /// <summary>The variant count of lights that covers <paramref name="lights"/>.</summary>
-    public static int LightVariant(int lights) => lights <= 0 ? 0 : lights <= 4 ? lights : 8;
+    public static int LightVariant(int lights) => LightSteps[LightStep(lights)];
+
+    private static int LightStep(int lights)
+    {
+        int i = 0;
+        while (i < LightSteps.Length - 1 && lights > LightSteps[i]) i++;
+        return i;
+    }
 
     /// <summary>The variant, or null when it failed to compile (its objects are then skipped).</summary>
     public SurfaceProgram? Get(SurfaceKind kind, bool shadows, bool transparent, int lights, bool texture)
     {
-        int lightIndex = Array.IndexOf(LightSteps, LightVariant(lights));
+        // Unlit surfaces read neither the sun's shadow nor the lamps: one variant serves them whatever reaches them.
+        if (kind == SurfaceKind.Unlit) { shadows = false; lights = 0; }
+        int lightIndex = LightStep(lights);
         int i = (((((int)kind * 2 + (shadows ? 1 : 0)) * 2 + (transparent ? 1 : 0)) * LightSteps.Length + lightIndex) * 2) + (texture ? 1 : 0);
         if (_programs[i] == null && !_failed[i])
         {
             _programs[i] = SurfaceProgram.Compile(kind, shadows, transparent, LightSteps[lightIndex], texture, _log);
             _failed[i] = _programs[i] == null;
+            if (_programs[i] != null) Count++;
         }
         return _programs[i];
+    }
+
+    /// <summary>Programs alive now (compiled and not released).</summary>
+    public int Count { get; private set; }
+
+    /// <summary>
+    /// Releases the programs that have not drawn since frame <paramref name="mark"/>: each holds the driver's compiled
+    /// code, and a scene that needs one again compiles it again the first time it draws with it.
+    /// </summary>
+    public void ReleaseUnusedSince(long mark)
+    {
+        for (int i = 0; i < _programs.Length; i++)
+        {
+            var p = _programs[i];
+            if (p == null || p.LastUsed >= mark) continue;
+            p.Dispose();
+            _programs[i] = null;
+            Count--;
+        }
     }
 
     public void Dispose()
     {
         for (int i = 0; i < _programs.Length; i++) { _programs[i]?.Dispose(); _programs[i] = null; }
+        Count = 0;
     }
 }

@@ -219,6 +219,50 @@ public sealed class WindowedRenderingTests
     }
 
     [WindowedFact]
+    public void ShaderVariantsAnUnloadedSceneDrewAreLetGoAndCompiledAgainWhenDrawn()
+    {
+        const string plain = "One grey box";
+        if (!_w.World.Scenes.Contains(plain))
+            _w.World.Scenes.Register(plain, 903, s =>
+            {
+                s.CreateObject("camera").AddComponent<Camera>();
+                var b = new MeshBuilder();
+                b.AddBox(new Vector3(0f, 0f, 12f), Vector3.One);
+                var r = s.CreateObject("box").AddComponent<MeshRenderer>();
+                r.Mesh = b.ToMesh("box");
+                r.Material = new Material("grey") { Color = new Color(0.5f, 0.5f, 0.5f) };
+                return new[] { 1f };
+            });
+        // From a fresh demo, so that only what it draws is compiled (earlier tests drew at other settings).
+        FreshDemo();
+        var before = _w.Capture();
+        int demo = _w.Host.SurfaceProgramsAlive;
+        int inBox;
+        try
+        {
+            _w.World.LoadSceneNow(plain);
+            for (int i = 0; i < 5; i++) _w.Host.Step(1f / 60f);
+            inBox = _w.Host.SurfaceProgramsAlive;
+        }
+        finally { FreshDemo(); }
+        Assert.True(demo > 3, $"the demo drew with {demo} surface programs");
+        Assert.Equal(1, inBox);
+        Assert.Equal(demo, _w.Host.SurfaceProgramsAlive);
+        double changed = _w.Capture().ChangedShare(before);
+        Assert.True(changed < 0.02, $"{changed:P1} of the demo's pixels changed once its programs were compiled again");
+    }
+
+    // The demo built anew, with the view and the effects this class's tests start from.
+    private void FreshDemo()
+    {
+        _w.World.LoadSceneNow(DemoScene.Name);
+        _w.SetEffects();
+        _w.Demo.Canvas.Enabled = false;
+        _w.Demo.Camera.Transform.LocalRotation = MathUtil.Euler(6f, 0f, 0f);
+        for (int i = 0; i < 5; i++) _w.Host.Step(1f / 60f);
+    }
+
+    [WindowedFact]
     public void TheScreenshotServiceWritesAPng()
     {
         var path = Path.Combine(Path.GetTempPath(), "cs-shot-" + Guid.NewGuid().ToString("N"), "shot.png");
