@@ -73,17 +73,25 @@ internal static class SurfaceShaderSource
         uniform mat4 uLightViewProj;
         uniform sampler2DShadow uShadowMap;
         uniform vec4 uShadowParams; // texel size, depth bias, fade
+        // The square round the driver that takes shadows, in the map's coordinates: scaled (xy) and shifted (zw).
+        uniform vec4 uShadowSquare;
+        // The moving casters' smaller map, on the same texels and depth: its coordinates are the kept map's scaled (xy)
+        // and shifted (zw). Outside its square it reads its empty rim, which lights.
+        uniform sampler2DShadow uNearShadowMap;
+        uniform vec4 uNearShadow;
         float sunShadow(float ndl) {
             // From the world position rather than a vertex output: a software rasteriser sets up every output of every
             // triangle on one thread, while this product is spread over the pixel threads.
             vec4 lightClip = uLightViewProj * vec4(vWorld, 1.0);
             vec3 p = lightClip.xyz / lightClip.w * 0.5 + 0.5;
-            vec2 edge = min(p.xy, 1.0 - p.xy);
+            vec2 q = p.xy * uShadowSquare.xy + uShadowSquare.zw;
+            vec2 edge = min(q, 1.0 - q);
             if (edge.x < 0.0 || edge.y < 0.0 || p.z >= 1.0) return 1.0;
             float bias = uShadowParams.y * (1.0 + 3.0 * (1.0 - ndl));
             float z = p.z - bias;
-            // The sampler compares: 1 where the point is nearer the sun than the map, blended over 2×2 texels when filtered.
-            float lit = texture(uShadowMap, vec3(p.xy, z));
+            // Each sampler compares: 1 where the point is nearer the sun than the map, blended over 2×2 texels when filtered.
+            // The darker of the two maps: the scenery's and the moving casters'.
+            float lit = min(texture(uShadowMap, vec3(p.xy, z)), texture(uNearShadowMap, vec3(p.xy * uNearShadow.xy + uNearShadow.zw, z)));
             // Fade out towards the edge of the shadowed area instead of cutting off.
             float fade = clamp(min(edge.x, edge.y) * uShadowParams.z, 0.0, 1.0);
             return mix(1.0, lit, fade);
