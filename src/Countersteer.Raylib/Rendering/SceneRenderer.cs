@@ -36,6 +36,8 @@ internal sealed class SceneRenderer : IDisposable
     private bool _shadowValid, _nearValid;
     /// <summary>The near map exists; without it the moving casters go into the kept map too.</summary>
     private bool _nearOn;
+    /// <summary>The near map holds casters this frame: objects reaching into its square read it too.</summary>
+    private bool _nearInUse;
     /// <summary>Where the driver looks this frame, seen by the shadow maps.</summary>
     private Vector3 _shadowFocus;
     private readonly GpuProgram? _depthProgram;
@@ -164,7 +166,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         Collect(world, view, quality, camera.LodBias, markMotion);
 
-        _shadowsOn = false;
+        _shadowsOn = _nearInUse = false;
         if (_shadowPass)
         {
             DrawShadowMap();
@@ -425,6 +427,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawCasters(_nearShadow, movers);
             _nearValid = true;
         }
+        _nearInUse = _nearOn && movers.Count > 0;
     }
 
     /// <summary>Draws a map anew from a list of casters.</summary>
@@ -463,8 +466,10 @@ internal sealed class SceneRenderer : IDisposable
             ref var item = ref _items[_order[k]];
             if (!transparent && DrawOrder.IsShadowOnly(_keys[k])) break;
             var state = item.Material;
+            // Only objects reaching into the moving casters' square pay for the second lookup: elsewhere it reads the map's empty rim.
+            bool near = _nearInUse && item.ReceivesShadows && _nearShadow.Covers(item.Center, item.Extents);
             var program = _programs.Get(state.Kind, _shadowsOn && item.ReceivesShadows, transparent,
-                System.Numerics.BitOperations.PopCount((uint)item.LightMask), state.MainTexture != null);
+                System.Numerics.BitOperations.PopCount((uint)item.LightMask), state.MainTexture != null, near);
             if (program == null) continue;
             if (program != current)
             {
@@ -509,8 +514,7 @@ internal sealed class SceneRenderer : IDisposable
     private void SetFrameUniforms(SurfaceProgram p, FrameView view)
     {
         GpuProgram.SetTexture(p.ShadowMap, 1, _shadowsOn ? _shadow.Target!.DepthTexture : Textures.White);
-        // Without a near map the kept one is read twice (everything casts into it).
-        GpuProgram.SetTexture(p.NearShadowMap, 2, _shadowsOn ? (_nearOn ? _nearShadow : _shadow).Target!.DepthTexture : Textures.White);
+        if (_nearInUse) GpuProgram.SetTexture(p.NearShadowMap, 2, _nearShadow.Target!.DepthTexture);
         if (p.FrameUniformsSet == _frame) return;
         p.FrameUniformsSet = _frame;
         GpuProgram.Set(p.ViewProj, view.ViewProjection);
@@ -529,7 +533,7 @@ internal sealed class SceneRenderer : IDisposable
             GpuProgram.Set(p.LightViewProj, _shadow.ViewProjection);
             GpuProgram.Set(p.ShadowParams, new Vector4(1f / _shadow.Size, _shadow.Bias, ShadowFade, 0f));
             GpuProgram.Set(p.ShadowSquare, _shadowSquare.MappingFrom(_shadow));
-            GpuProgram.Set(p.NearShadow, _nearOn ? _nearShadow.MappingFrom(_shadow) : new Vector4(1f, 1f, 0f, 0f));
+            if (_nearInUse) GpuProgram.Set(p.NearShadow, _nearShadow.MappingFrom(_shadow));
         }
     }
 

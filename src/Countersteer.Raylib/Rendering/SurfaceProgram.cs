@@ -35,12 +35,12 @@ internal sealed class SurfaceProgram : IDisposable
         NearShadowMap = p.Location("uNearShadowMap"); NearShadow = p.Location("uNearShadow");
     }
 
-    public static SurfaceProgram? Compile(SurfaceKind kind, bool shadows, bool transparent, int lights, bool texture, Log log)
+    public static SurfaceProgram? Compile(SurfaceKind kind, bool shadows, bool transparent, int lights, bool texture, Log log, bool nearShadows = false)
     {
         string defines = $"#define KIND_{kind.ToString().ToUpperInvariant()}\n#define LIGHTS {lights}\n"
-            + (shadows ? "#define SHADOWS\n" : "")
+            + (shadows ? "#define SHADOWS\n" : "") + (nearShadows ? "#define NEAR_SHADOWS\n" : "")
             + (transparent ? "#define TRANSPARENT\n" : "") + (texture ? "#define HAS_TEXTURE\n" : "");
-        var p = GpuProgram.Compile($"{kind} ({(shadows ? "shadows, " : "")}{lights} lights{(texture ? ", textured" : "")}{(transparent ? ", transparent" : "")})",
+        var p = GpuProgram.Compile($"{kind} ({(shadows ? nearShadows ? "both shadow maps, " : "shadows, " : "")}{lights} lights{(texture ? ", textured" : "")}{(transparent ? ", transparent" : "")})",
             defines, SurfaceShaderSource.Vertex, SurfaceShaderSource.Fragment, log);
         return p == null ? null : new SurfaceProgram(p, lights);
     }
