@@ -18,6 +18,8 @@ internal struct DrawItem
     public Vector3 Extents;
     public float Radius;
     public bool CastShadows;
+    /// <summary>A shadow caster that has moved in this scene: drawn into the near shadow map, not the kept one.</summary>
+    public bool Moves;
     /// <summary>The sun's shadow map may darken the object: its box reaches into the map's square. Objects wholly
     /// outside draw with the variant without the shadow lookup, which would give them full sunlight everywhere anyway.</summary>
     public bool ReceivesShadows;

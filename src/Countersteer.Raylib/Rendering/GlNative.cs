@@ -9,7 +9,7 @@ namespace Countersteer.Raylib.Rendering;
 /// </summary>
 internal static unsafe class GlNative
 {
-    private const uint Texture2D = 0x0DE1, DepthComponent = 0x1902, DepthComponent24 = 0x81A6, UnsignedInt = 0x1405;
+    private const uint Texture2D = 0x0DE1, DepthComponent = 0x1902, DepthComponent24 = 0x81A6, DepthComponent16 = 0x81A5, UnsignedInt = 0x1405;
     private const int MinFilter = 0x2801, MagFilter = 0x2800, WrapS = 0x2802, WrapT = 0x2803, Nearest = 0x2600, Linear = 0x2601, ClampToEdge = 0x812F;
     private const uint CompareMode = 0x884C, CompareFunc = 0x884D;
     private const int CompareRefToTexture = 0x884E, LessOrEqual = 0x0203;
@@ -24,14 +24,20 @@ internal static unsafe class GlNative
     private const uint None = 0;
 
     /// <summary>A 24-bit depth texture (nearest filtering, clamped), or 0 when the GL library cannot be reached.</summary>
-    public static uint CreateDepthTexture24(int width, int height)
+    public static uint CreateDepthTexture24(int width, int height) => CreateDepthTexture(width, height, DepthComponent24);
+
+    /// <summary>A 16-bit depth texture (nearest filtering, clamped), or 0 when the GL library cannot be reached: half the
+    /// memory, for depth that needs no finer steps than a 65536th of its range (a shadow map's).</summary>
+    public static uint CreateDepthTexture16(int width, int height) => CreateDepthTexture(width, height, DepthComponent16);
+
+    private static uint CreateDepthTexture(int width, int height, uint format)
     {
         if (!Resolve()) return 0;
         uint id = 0;
         _genTextures(1, &id);
         if (id == 0) return 0;
         _bindTexture(Texture2D, id);
-        _texImage2D(Texture2D, 0, (int)DepthComponent24, width, height, 0, DepthComponent, UnsignedInt, null);
+        _texImage2D(Texture2D, 0, (int)format, width, height, 0, DepthComponent, UnsignedInt, null);
         _texParameteri(Texture2D, MinFilter, Nearest);
         _texParameteri(Texture2D, MagFilter, Nearest);
         _texParameteri(Texture2D, WrapS, ClampToEdge);

@@ -8,10 +8,13 @@ namespace Countersteer.Raylib.Rendering;
 /// or a depth texture alone, for passes that write nothing else (the shadow map).</summary>
 internal sealed unsafe class RenderTarget : IDisposable
 {
-    private RenderTarget(uint fbo, uint color, uint depth, int width, int height)
+    private RenderTarget(uint fbo, uint color, uint depth, int width, int height, int depthBytes)
     {
-        Framebuffer = fbo; ColorTexture = color; DepthTexture = depth; Width = width; Height = height;
+        Framebuffer = fbo; ColorTexture = color; DepthTexture = depth; Width = width; Height = height; _depthBytes = depthBytes;
     }
+
+    /// <summary>Bytes a depth texel takes: 4 (24 bits, stored in 32) or 2 (16 bits).</summary>
+    private readonly int _depthBytes;
 
     public uint Framebuffer { get; }
     /// <summary>0 when the target has no colour.</summary>
@@ -25,17 +28,17 @@ internal sealed unsafe class RenderTarget : IDisposable
     public static RenderTarget? Create(string name, int width, int height, bool depth, bool linear, Log log) =>
         Create(name, width, height, depth, linear, color: true, log);
 
-    /// <summary>A target with a depth texture and no colour: clearing and drawing it touch half the memory.
-    /// Falls back to one with colour (logged) when the driver will not draw without.</summary>
+    /// <summary>A target with a 16-bit depth texture and no colour (a shadow map: its 300 m of depth in 4.6 mm steps):
+    /// clearing and drawing it touch a quarter of the memory. Falls back to one with colour (logged) when the driver will not draw without.</summary>
     public static RenderTarget? CreateDepthOnly(string name, int width, int height, Log log)
     {
-        var target = Create(name, width, height, depth: true, linear: false, color: false, log);
+        var target = Create(name, width, height, depth: true, linear: false, color: false, log, depth16: true);
         if (target != null) return target;
         log.Info($"render target '{name}': drawn with a colour buffer beside its depth");
-        return Create(name, width, height, depth: true, linear: false, color: true, log);
+        return Create(name, width, height, depth: true, linear: false, color: true, log, depth16: true);
     }
 
-    private static RenderTarget? Create(string name, int width, int height, bool depth, bool linear, bool color, Log log)
+    private static RenderTarget? Create(string name, int width, int height, bool depth, bool linear, bool color, Log log, bool depth16 = false)
     {
         uint fbo = Rlgl.LoadFramebuffer();
         if (fbo == 0) { log.Error($"render target '{name}': no framebuffer object"); return null; }
@@ -51,9 +54,11 @@ internal sealed unsafe class RenderTarget : IDisposable
             Rlgl.FramebufferAttach(fbo, colorTex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         }
         uint depthTex = 0;
+        int depthBytes = 4;
         if (depth)
         {
-            depthTex = GlNative.CreateDepthTexture24(width, height);
+            depthTex = depth16 ? GlNative.CreateDepthTexture16(width, height) : GlNative.CreateDepthTexture24(width, height);
+            if (depthTex != 0 && depth16) depthBytes = 2;
             if (depthTex == 0) depthTex = Rlgl.LoadTextureDepth(width, height, false);
             Rlgl.FramebufferAttach(fbo, depthTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         }
@@ -71,11 +76,11 @@ internal sealed unsafe class RenderTarget : IDisposable
             if (depthTex != 0) Rlgl.UnloadTexture(depthTex);
             return null;
         }
-        return new RenderTarget(fbo, colorTex, depthTex, width, height);
+        return new RenderTarget(fbo, colorTex, depthTex, width, height, depthBytes);
     }
 
-    /// <summary>Bytes of its textures on the card: four a pixel for the colour (RGBA8) and for the depth (24 bits, stored in 32).</summary>
-    public long Bytes => Width * (long)Height * ((ColorTexture != 0 ? 4 : 0) + (DepthTexture != 0 ? 4 : 0));
+    /// <summary>Bytes of its textures on the card: four a pixel for the colour (RGBA8), four or two for the depth.</summary>
+    public long Bytes => Width * (long)Height * ((ColorTexture != 0 ? 4 : 0) + (DepthTexture != 0 ? _depthBytes : 0));
 
     /// <summary>Makes this the drawing target with a viewport over all of it.</summary>
     public void Bind()

@@ -21,10 +21,25 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SkyPass _sky;
     private readonly ParticleRenderer _particles;
     private readonly ParticleLight _smokeLight = new();
+    /// <summary>The sun's map of the still casters (the scenery), kept while the camera drives inside its square.</summary>
     private readonly ShadowMap _shadow = new();
+    /// <summary>The sun's smaller map of the casters that move (the car), inside <see cref="_shadow"/>'s square.</summary>
+    private readonly ShadowMap _nearShadow = new();
+    /// <summary>The square round the driver's focus that surfaces take shadows in (the quality level's shadow distance),
+    /// inside <see cref="_shadow"/>: only objects reaching into it read the maps, and shadows fade out at its rim.
+    /// A square without a map of its own.</summary>
+    private readonly ShadowMap _shadowSquare = new();
     private ShadowCasterList _shadowCasters = new(), _drawnShadowCasters = new();
-    /// <summary>The shadow map holds what <see cref="_drawnShadowCasters"/> describes (false after the map was created anew).</summary>
-    private bool _shadowValid;
+    private ShadowCasterList _nearCasters = new(), _drawnNearCasters = new();
+    private readonly CasterMotion _casterMotion = new();
+    /// <summary>Each map holds what its drawn list describes (false after the map was created anew).</summary>
+    private bool _shadowValid, _nearValid;
+    /// <summary>The near map exists; without it the moving casters go into the kept map too.</summary>
+    private bool _nearOn;
+    /// <summary>The near map holds casters this frame: objects reaching into its square read it too.</summary>
+    private bool _nearInUse;
+    /// <summary>Where the driver looks this frame, seen by the shadow maps.</summary>
+    private Vector3 _shadowFocus;
     private readonly GpuProgram? _depthProgram;
     private readonly int _depthModel, _depthViewProj;
     private readonly Dictionary<Material, MaterialState> _materials = new(ReferenceEqualityComparer.Instance);
@@ -70,6 +85,17 @@ internal sealed class SceneRenderer : IDisposable
     private const float ShadowLodTexels = 1.5f;
     /// <summary>A kept shadow map still serves while every caster stands within this share of a texel of where it was drawn.</summary>
     private const float ShadowKeepTexels = 0.1f;
+    /// <summary>The kept map covers this many times the quality level's shadow distance, at the same texel size; it moves
+    /// only when the camera's focus strays <see cref="ShadowFollowShare"/> of that distance from its centre, so the
+    /// level's square round the focus always lies inside it.</summary>
+    private const int ShadowKeptScale = 2;
+    private const float ShadowFollowShare = 0.4f;
+    /// <summary>Share of the kept map's texels on a side that the near map has (at the same texel size).</summary>
+    private const int NearShadowDivisor = 4;
+    /// <summary>A moving caster goes into the near map when its box lies this far (m) inside the near map's square.</summary>
+    private const float NearShadowMargin = 1f;
+    /// <summary>Shadows fade out over the outer 1/this of the square round the focus.</summary>
+    private const float ShadowFade = 12f;
     /// <summary>Meshes whose bounds reach beyond this radius (m) are drawn after the smaller ones.</summary>
     private const float LargeRadius = 12f;
 
@@ -102,7 +128,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Surface shader variants compiled and not yet let go.</summary>
     public int SurfaceProgramsAlive => _programs.Count;
     /// <summary>Bytes of the uploaded meshes' buffers, and of the shadow map (0 without one).</summary>
-    internal (long meshes, long shadowMap) GpuBytes => (_meshes.Bytes, _shadow.Target?.Bytes ?? 0);
+    internal (long meshes, long shadowMap) GpuBytes => (_meshes.Bytes, (_shadow.Target?.Bytes ?? 0) + (_nearShadow.Target?.Bytes ?? 0));
     public uint EmptyVao => _emptyVao;
 
     /// <summary>
@@ -126,12 +152,24 @@ internal sealed class SceneRenderer : IDisposable
         var settings = scene?.RenderSettings;
         PrepareLighting(world, camera, view, settings);
         bool created = false;
-        _shadowPass = quality.ShadowMapSize > 0 && _lights.Sun != null && _depthProgram != null && _shadow.Ensure(quality.ShadowMapSize, quality.ShadowTaps > 1, _log, out created);
+        _shadowPass = quality.ShadowMapSize > 0 && _lights.Sun != null && _depthProgram != null
+            && _shadow.Ensure(quality.ShadowMapSize * ShadowKeptScale, quality.ShadowTaps > 1, _log, out created);
         if (created) _shadowValid = false;
-        if (_shadowPass) _shadow.Aim(_lights.Sun!.Transform.Rotation, view.Position, view.Forward, quality.ShadowDistance, settings?.ShadowCenter);
+        if (_shadowPass)
+        {
+            _nearOn = _nearShadow.Ensure(quality.ShadowMapSize * ShadowKeptScale / NearShadowDivisor, quality.ShadowTaps > 1, _log, out created);
+            if (created) _nearValid = false;
+            // The scene may centre the map on a fixed point (the garage's turntable); elsewhere it follows the camera in steps.
+            float distance = quality.ShadowDistance;
+            var focus = settings?.ShadowCenter ?? ShadowMap.FocusAhead(view.Position, view.Forward, distance);
+            _shadowFocus = focus;
+            _shadow.Follow(_lights.Sun!.Transform.Rotation, focus, distance * ShadowKeptScale, settings?.ShadowCenter != null ? 0f : distance * ShadowFollowShare);
+            _shadowSquare.Size = quality.ShadowMapSize;
+            _shadowSquare.AimInside(_shadow, focus, distance);
+        }
         Collect(world, view, quality, camera.LodBias, markMotion);
 
-        _shadowsOn = false;
+        _shadowsOn = _nearInUse = false;
         if (_shadowPass)
         {
             DrawShadowMap();
@@ -285,7 +323,7 @@ internal sealed class SceneRenderer : IDisposable
             item.Extents = extents;
             item.Radius = radius;
             item.CastShadows = r.CastShadows && !state.Transparent;
-            item.ReceivesShadows = _shadowPass && visible && _shadow.Covers(center, extents);
+            item.ReceivesShadows = _shadowPass && visible && _shadowSquare.Covers(center, extents);
             item.MotionMask = markMotion ? MotionMaskOf(r, model) : 1f;
             item.LightMask = state.Enclosed ? 0 : LightMaskOf(center, radius);
             // Invisible shadow casters are kept (sorted last) for the shadow pass only.
@@ -348,23 +386,57 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawShadowMap()
     {
-        var casters = _shadowCasters;
-        casters.Begin(_shadow.ViewProjection);
+        // The near map follows the moving caster nearest the camera's focus (the car).
+        var statics = _shadowCasters;
+        var movers = _nearCasters;
+        statics.Begin(_shadow.ViewProjection);
+        bool anyMover = false;
+        float nearest = float.MaxValue;
+        var moverFocus = Vector3.Zero;
+        var focus = _shadowFocus;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var item = ref _items[i];
+            item.Moves = false;
+            if (!item.CastShadows || !_shadow.Covers(item.Center, item.Extents)) continue;
+            item.Moves = _nearOn && _casterMotion.Moves(item.Source!, item.Model);
+            if (!item.Moves) continue;
+            float d = Vector3.DistanceSquared(item.Center, focus);
+            if (d < nearest) { nearest = d; moverFocus = item.Center; anyMover = true; }
+        }
+        if (anyMover) _nearShadow.FollowInside(_shadow, moverFocus, _nearShadow.Extent * 0.25f);
+        movers.Begin(_nearShadow.ViewProjection);
         // In the order the objects were collected, which does not change as the camera moves: a kept map is then
         // recognised by its list (transparent objects cast no shadow).
         for (int i = 0; i < _count; i++)
         {
             ref var item = ref _items[i];
             if (!item.CastShadows || !_shadow.Covers(item.Center, item.Extents)) continue;
-            casters.Add(item.ShadowMesh, item.Model, item.ShadowMesh.Center.Length() + item.ShadowMesh.Radius);
+            var list = anyMover && item.Moves && _nearShadow.Holds(item.Center, item.Extents, NearShadowMargin) ? movers : statics;
+            list.Add(item.ShadowMesh, item.Model, item.ShadowMesh.Center.Length() + item.ShadowMesh.Radius);
             if (Tally.Enabled) Tally.Add(item.Source!.SceneObject.Name, item.ShadowMesh.IndexCount / 3, shadow: true);
         }
-        // The map still holds exactly this picture: keep it.
-        if (_shadowValid && casters.SameAs(_drawnShadowCasters, ShadowKeepTexels * _shadow.Extent / Math.Max(1, _shadow.Size))) return;
-        (_shadowCasters, _drawnShadowCasters) = (_drawnShadowCasters, _shadowCasters);
+        float tolerance = ShadowKeepTexels * _shadow.Extent / Math.Max(1, _shadow.Size);
+        // Each map that still holds exactly its picture is kept.
+        if (!_shadowValid || !statics.SameAs(_drawnShadowCasters, tolerance))
+        {
+            (_shadowCasters, _drawnShadowCasters) = (_drawnShadowCasters, _shadowCasters);
+            DrawCasters(_shadow, statics);
+            _shadowValid = true;
+        }
+        if (_nearOn && (!_nearValid || !movers.SameAs(_drawnNearCasters, tolerance)))
+        {
+            (_nearCasters, _drawnNearCasters) = (_drawnNearCasters, _nearCasters);
+            DrawCasters(_nearShadow, movers);
+            _nearValid = true;
+        }
+        _nearInUse = _nearOn && movers.Count > 0;
+    }
 
-        var target = _shadow.Target!;
-        target.Bind();
+    /// <summary>Draws a map anew from a list of casters.</summary>
+    private void DrawCasters(ShadowMap map, ShadowCasterList casters)
+    {
+        map.Target!.Bind();
         Rlgl.EnableDepthMask();
         Rlgl.ClearColor(255, 255, 255, 255);
         Rlgl.ClearScreenBuffers();
@@ -374,7 +446,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.ColorMask(false, false, false, false);
         _depthProgram!.Use();
-        GpuProgram.Set(_depthViewProj, _shadow.ViewProjection);
+        GpuProgram.Set(_depthViewProj, map.ViewProjection);
         for (int k = 0; k < casters.Count; k++)
         {
             GpuProgram.Set(_depthModel, casters.Model(k));
@@ -384,7 +456,6 @@ internal sealed class SceneRenderer : IDisposable
         }
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableFramebuffer();
-        _shadowValid = true;
     }
 
     private void DrawRange(int from, int to, FrameView view, bool transparent)
@@ -398,8 +469,10 @@ internal sealed class SceneRenderer : IDisposable
             ref var item = ref _items[_order[k]];
             if (!transparent && DrawOrder.IsShadowOnly(_keys[k])) break;
             var state = item.Material;
+            // Only objects reaching into the moving casters' square pay for the second lookup: elsewhere it reads the map's empty rim.
+            bool near = _nearInUse && item.ReceivesShadows && _nearShadow.Covers(item.Center, item.Extents);
             var program = _programs.Get(state.Kind, _shadowsOn && item.ReceivesShadows, transparent,
-                System.Numerics.BitOperations.PopCount((uint)item.LightMask), state.MainTexture != null);
+                System.Numerics.BitOperations.PopCount((uint)item.LightMask), state.MainTexture != null, near);
             if (program == null) continue;
             program.LastUsed = _frame;
             if (program != current)
@@ -445,6 +518,7 @@ internal sealed class SceneRenderer : IDisposable
     private void SetFrameUniforms(SurfaceProgram p, FrameView view)
     {
         GpuProgram.SetTexture(p.ShadowMap, 1, _shadowsOn ? _shadow.Target!.DepthTexture : Textures.White);
+        if (_nearInUse) GpuProgram.SetTexture(p.NearShadowMap, 2, _nearShadow.Target!.DepthTexture);
         if (p.FrameUniformsSet == _frame) return;
         p.FrameUniformsSet = _frame;
         GpuProgram.Set(p.ViewProj, view.ViewProjection);
@@ -461,7 +535,9 @@ internal sealed class SceneRenderer : IDisposable
         if (_shadowsOn)
         {
             GpuProgram.Set(p.LightViewProj, _shadow.ViewProjection);
-            GpuProgram.Set(p.ShadowParams, new Vector4(1f / _shadow.Size, _shadow.Bias, 12f, 0f));
+            GpuProgram.Set(p.ShadowParams, new Vector4(1f / _shadow.Size, _shadow.Bias, ShadowFade, 0f));
+            GpuProgram.Set(p.ShadowSquare, _shadowSquare.MappingFrom(_shadow));
+            if (_nearInUse) GpuProgram.Set(p.NearShadow, _nearShadow.MappingFrom(_shadow));
         }
     }
 
@@ -522,9 +598,11 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var r in _lastPose.Keys) if (r.IsDestroyed) _stalePoses.Add(r);
         foreach (var r in _stalePoses) _lastPose.Remove(r);
         _stalePoses.Clear();
-        // The kept shadow map's list still points at the old scene's meshes.
+        // The kept shadow maps' lists still point at the old scene's meshes.
         _drawnShadowCasters.Begin(Matrix4x4.Identity);
-        _shadowValid = false;
+        _drawnNearCasters.Begin(Matrix4x4.Identity);
+        _shadowValid = _nearValid = false;
+        _casterMotion.Clear();
     }
 
     private void Trim()
@@ -534,6 +612,7 @@ internal sealed class SceneRenderer : IDisposable
         _stalePoses.Clear();
         foreach (var r in _lastPose.Keys) if (r.IsDestroyed) _stalePoses.Add(r);
         foreach (var r in _stalePoses) _lastPose.Remove(r);
+        _casterMotion.ForgetDestroyed();
     }
 
     public void Dispose()
@@ -543,6 +622,8 @@ internal sealed class SceneRenderer : IDisposable
         _sky.Dispose();
         _particles.Dispose();
         _shadow.Dispose();
+        _nearShadow.Dispose();
+        _shadowSquare.Dispose();
         _depthProgram?.Dispose();
         if (_emptyVao != 0) Rlgl.UnloadVertexArray(_emptyVao);
         _emptyVao = 0;

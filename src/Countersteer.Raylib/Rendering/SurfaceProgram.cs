@@ -10,7 +10,7 @@ internal sealed class SurfaceProgram : IDisposable
     public readonly int Model, NormalMat, ViewProj, LightViewProj;
     public readonly int Color, Color2, Params, Emission, MainTex, MotionMask;
     public readonly int CamPos, SunDir, SunColor, AmbientSky, AmbientGround, SkyTop, SkyHorizon, SkyGround, Fog, Time;
-    public readonly int LightPos, LightColor, LightDir, ShadowMap, ShadowParams;
+    public readonly int LightPos, LightColor, LightDir, ShadowMap, ShadowParams, ShadowSquare, NearShadowMap, NearShadow;
     /// <summary>Point and spot lights this variant loops over (a compile-time count).</summary>
     public readonly int Lights;
     /// <summary>Frame whose shared uniforms were last set on this program.</summary>
@@ -33,14 +33,16 @@ internal sealed class SurfaceProgram : IDisposable
         LightPos = p.Location("uLightPos[0]");
         LightColor = p.Location("uLightColor[0]"); LightDir = p.Location("uLightDir[0]");
         ShadowMap = p.Location("uShadowMap"); ShadowParams = p.Location("uShadowParams");
+        ShadowSquare = p.Location("uShadowSquare");
+        NearShadowMap = p.Location("uNearShadowMap"); NearShadow = p.Location("uNearShadow");
     }
 
-    public static SurfaceProgram? Compile(SurfaceKind kind, bool shadows, bool transparent, int lights, bool texture, Log log)
+    public static SurfaceProgram? Compile(SurfaceKind kind, bool shadows, bool transparent, int lights, bool texture, Log log, bool nearShadows = false)
     {
         string defines = $"#define KIND_{kind.ToString().ToUpperInvariant()}\n#define LIGHTS {lights}\n"
-            + (shadows ? "#define SHADOWS\n" : "")
+            + (shadows ? "#define SHADOWS\n" : "") + (nearShadows ? "#define NEAR_SHADOWS\n" : "")
             + (transparent ? "#define TRANSPARENT\n" : "") + (texture ? "#define HAS_TEXTURE\n" : "");
-        var p = GpuProgram.Compile($"{kind} ({(shadows ? "shadows, " : "")}{lights} lights{(texture ? ", textured" : "")}{(transparent ? ", transparent" : "")})",
+        var p = GpuProgram.Compile($"{kind} ({(shadows ? nearShadows ? "both shadow maps, " : "shadows, " : "")}{lights} lights{(texture ? ", textured" : "")}{(transparent ? ", transparent" : "")})",
             defines, SurfaceShaderSource.Vertex, SurfaceShaderSource.Fragment, log);
         return p == null ? null : new SurfaceProgram(p, lights);
     }

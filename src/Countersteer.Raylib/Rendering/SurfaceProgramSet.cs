@@ -3,16 +3,16 @@ using Countersteer.Engine;
 namespace Countersteer.Raylib.Rendering;
 
 /// <summary>
-/// Surface shader variants by kind, sun shadows or not, blending, light count (rounded up to 0, 4 or 8) and texturing,
-/// compiled the first time they are drawn. Each variant holds 1–2.5 MB of the graphics driver's memory (its compiled code
-/// and what the driver keeps to compile it again), so the light counts are few steps: an object lit by one lamp loops over
-/// four, the unused ones giving no light.
+/// Surface shader variants by kind, sun shadows (none, the kept map, or both maps), blending, light count (rounded up to
+/// 0, 4 or 8) and texturing, compiled the first time they are drawn. Each variant holds 1–2.5 MB of the graphics driver's
+/// memory (its compiled code and what the driver keeps to compile it again), so the light counts are few steps: an object
+/// lit by one lamp loops over four, the unused ones giving no light.
 /// </summary>
 internal sealed class SurfaceProgramSet : IDisposable
 {
     private const int Kinds = 8;
     private static readonly int[] LightSteps = { 0, 4, LightSelection.MaxLocalLights };
-    private static readonly int Variants = Kinds * 2 * 2 * LightSteps.Length * 2;
+    private static readonly int Variants = Kinds * 3 * 2 * LightSteps.Length * 2;
     private readonly SurfaceProgram?[] _programs = new SurfaceProgram?[Variants];
     private readonly bool[] _failed = new bool[Variants];
     private readonly Log _log;
@@ -29,16 +29,18 @@ internal sealed class SurfaceProgramSet : IDisposable
         return i;
     }
 
-    /// <summary>The variant, or null when it failed to compile (its objects are then skipped).</summary>
-    public SurfaceProgram? Get(SurfaceKind kind, bool shadows, bool transparent, int lights, bool texture)
+    /// <summary>The variant, or null when it failed to compile (its objects are then skipped). <paramref name="nearShadows"/>
+    /// adds the moving casters' map to the shadow lookup.</summary>
+    public SurfaceProgram? Get(SurfaceKind kind, bool shadows, bool transparent, int lights, bool texture, bool nearShadows = false)
     {
         // Unlit surfaces read neither the sun's shadow nor the lamps: one variant serves them whatever reaches them.
-        if (kind == SurfaceKind.Unlit) { shadows = false; lights = 0; }
+        if (kind == SurfaceKind.Unlit) { shadows = false; nearShadows = false; lights = 0; }
         int lightIndex = LightStep(lights);
-        int i = (((((int)kind * 2 + (shadows ? 1 : 0)) * 2 + (transparent ? 1 : 0)) * LightSteps.Length + lightIndex) * 2) + (texture ? 1 : 0);
+        int shadowIndex = shadows ? (nearShadows ? 2 : 1) : 0;
+        int i = (((((int)kind * 3 + shadowIndex) * 2 + (transparent ? 1 : 0)) * LightSteps.Length + lightIndex) * 2) + (texture ? 1 : 0);
         if (_programs[i] == null && !_failed[i])
         {
-            _programs[i] = SurfaceProgram.Compile(kind, shadows, transparent, LightSteps[lightIndex], texture, _log);
+            _programs[i] = SurfaceProgram.Compile(kind, shadows, transparent, LightSteps[lightIndex], texture, _log, shadows && nearShadows);
             _failed[i] = _programs[i] == null;
             if (_programs[i] != null) Count++;
         }

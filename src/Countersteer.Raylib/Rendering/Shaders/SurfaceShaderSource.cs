@@ -3,7 +3,7 @@ namespace Countersteer.Raylib.Rendering.Shaders;
 /// <summary>
 /// GLSL of every lit surface. One source, specialised by defines: KIND_LIT, KIND_CARPAINT, KIND_RIM, KIND_UNLIT,
 /// KIND_GLASS, KIND_WATER, KIND_REFLECTIVE (lit, with retroreflective bright parts), KIND_MATTE (lit without highlight
-/// or reflection), SHADOWS (the sun's shadow map; its sampler compares, filtered or not), LIGHTS (point and spot lights, a compile-time count) and HAS_TEXTURE.
+/// or reflection), SHADOWS (the sun's shadow map; its sampler compares, filtered or not; NEAR_SHADOWS adds the moving casters' map), LIGHTS (point and spot lights, a compile-time count) and HAS_TEXTURE.
 /// Software rasterisers run both sides of every branch, so features are switched by defines, not by uniforms; and they
 /// set up every vertex output of every triangle on the drawing thread, so the vertex stage passes on only what the
 /// variant reads (texture coordinates only when textured). All lighting is in engine world space.
@@ -73,17 +73,30 @@ internal static class SurfaceShaderSource
         uniform mat4 uLightViewProj;
         uniform sampler2DShadow uShadowMap;
         uniform vec4 uShadowParams; // texel size, depth bias, fade
+        // The square round the driver that takes shadows, in the map's coordinates: scaled (xy) and shifted (zw).
+        uniform vec4 uShadowSquare;
+        #ifdef NEAR_SHADOWS
+        // The moving casters' smaller map, on the same texels and depth: its coordinates are the kept map's scaled (xy)
+        // and shifted (zw). Outside its square it reads its empty rim, which lights.
+        uniform sampler2DShadow uNearShadowMap;
+        uniform vec4 uNearShadow;
+        #endif
         float sunShadow(float ndl) {
             // From the world position rather than a vertex output: a software rasteriser sets up every output of every
             // triangle on one thread, while this product is spread over the pixel threads.
             vec4 lightClip = uLightViewProj * vec4(vWorld, 1.0);
             vec3 p = lightClip.xyz / lightClip.w * 0.5 + 0.5;
-            vec2 edge = min(p.xy, 1.0 - p.xy);
+            vec2 q = p.xy * uShadowSquare.xy + uShadowSquare.zw;
+            vec2 edge = min(q, 1.0 - q);
             if (edge.x < 0.0 || edge.y < 0.0 || p.z >= 1.0) return 1.0;
             float bias = uShadowParams.y * (1.0 + 3.0 * (1.0 - ndl));
             float z = p.z - bias;
-            // The sampler compares: 1 where the point is nearer the sun than the map, blended over 2×2 texels when filtered.
+            // Each sampler compares: 1 where the point is nearer the sun than the map, blended over 2×2 texels when filtered.
             float lit = texture(uShadowMap, vec3(p.xy, z));
+        #ifdef NEAR_SHADOWS
+            // The darker of the two maps: the scenery's and the moving casters'.
+            lit = min(lit, texture(uNearShadowMap, vec3(p.xy * uNearShadow.xy + uNearShadow.zw, z)));
+        #endif
             // Fade out towards the edge of the shadowed area instead of cutting off.
             float fade = clamp(min(edge.x, edge.y) * uShadowParams.z, 0.0, 1.0);
             return mix(1.0, lit, fade);
