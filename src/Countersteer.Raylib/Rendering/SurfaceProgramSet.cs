@@ -4,14 +4,15 @@ namespace Countersteer.Raylib.Rendering;
 
 /// <summary>
 /// Surface shader variants by kind, sun shadows (none, the kept map, or both maps), blending, light count (rounded up to
-/// 0, 4 or 8) and texturing, compiled the first time they are drawn. Each variant holds 1–2.5 MB of the graphics driver's
-/// memory (its compiled code and what the driver keeps to compile it again), so the light counts are few steps: an object
-/// lit by one lamp loops over four, the unused ones giving no light.
+/// 0, 1, 2, 3, 4 or 8) and texturing, compiled the first time they are drawn. Each variant holds 1–2.5 MB of the graphics
+/// driver's memory (its compiled code and what the driver keeps to compile it again), but a light looped over for nothing
+/// costs its whole loop on every pixel: rounding two headlamps up to four made the first track's frame some 8 % longer
+/// and the garage's (one to three spots on most surfaces) some 15 %, so small counts keep their own steps.
 /// </summary>
 internal sealed class SurfaceProgramSet : IDisposable
 {
     private const int Kinds = 8;
-    private static readonly int[] LightSteps = { 0, 4, LightSelection.MaxLocalLights };
+    private static readonly int[] LightSteps = { 0, 1, 2, 3, 4, LightSelection.MaxLocalLights };
     private static readonly int Variants = Kinds * 3 * 2 * LightSteps.Length * 2;
     private readonly SurfaceProgram?[] _programs = new SurfaceProgram?[Variants];
     private readonly bool[] _failed = new bool[Variants];
