@@ -28,13 +28,7 @@ internal sealed class CasterMotion
     }
 
     /// <summary>Forgets the casters that were destroyed.</summary>
-    public void ForgetDestroyed()
-    {
-        _stale.Clear();
-        foreach (var r in _seen.Keys) if (r.IsDestroyed) _stale.Add(r);
-        foreach (var r in _stale) _seen.Remove(r);
-        _stale.Clear();
-    }
+    public void ForgetDestroyed() => DestroyedRenderers.Forget(_seen, _stale);
 
     /// <summary>Forgets every caster (a new scene: its casters count as still until they move).</summary>
     public void Clear() => _seen.Clear();

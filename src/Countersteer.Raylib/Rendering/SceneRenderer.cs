@@ -594,10 +594,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var kv in _materials) if (kv.Value.LastUsed < _frame - FramesBeforeRelease) _staleMaterials.Add(kv.Key);
         foreach (var m in _staleMaterials) _materials.Remove(m);
         _staleMaterials.Clear();
-        _stalePoses.Clear();
-        foreach (var r in _lastPose.Keys) if (r.IsDestroyed) _stalePoses.Add(r);
-        foreach (var r in _stalePoses) _lastPose.Remove(r);
-        _stalePoses.Clear();
+        DestroyedRenderers.Forget(_lastPose, _stalePoses);
         // The kept shadow maps' lists still point at the old scene's meshes.
         _drawnShadowCasters.Begin(Matrix4x4.Identity);
         _drawnNearCasters.Begin(Matrix4x4.Identity);
@@ -609,9 +606,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _meshes.Trim(1200);
         Textures.Trim(1200);
-        _stalePoses.Clear();
-        foreach (var r in _lastPose.Keys) if (r.IsDestroyed) _stalePoses.Add(r);
-        foreach (var r in _stalePoses) _lastPose.Remove(r);
+        DestroyedRenderers.Forget(_lastPose, _stalePoses);
         _casterMotion.ForgetDestroyed();
     }
 

@@ -97,7 +97,7 @@ public static class GroundBuilder
                 for (int x = 0; x < nx - 1; x++)
                     if (drawn[z * (nx - 1) + x]) cells.Add((x, z, 1));
             AddTriangles(collider, cells, nx, colliderFirst - z0 * nx, triangles);
-            // What is drawn: flat, evenly coloured stretches as fans over larger blocks, the rest cell by cell.
+            // What is drawn: flat, evenly coloured stretches as larger blocks (strips along their borders), the rest cell by cell.
             AddTriangles(b, GroundPatches.Plan(nx, z0, z1, heights, colors, drawn), nx, first - z0 * nx, triangles);
         }
         BuildHorizon(ctx, minX, minZ, maxX, maxZ, nx, nz, heights);
